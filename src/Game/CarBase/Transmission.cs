@@ -1,0 +1,6 @@
+namespace CarBase;
+
+/// <summary>Gearbox asset of a car's drivetrain.</summary>
+public sealed class Transmission
+{
+}

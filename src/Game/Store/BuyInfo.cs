@@ -1,0 +1,6 @@
+namespace Store;
+
+/// <summary>Terms on which a car can be had.</summary>
+public sealed class BuyInfo
+{
+}
