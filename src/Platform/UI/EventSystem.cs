@@ -115,10 +115,17 @@ public sealed class EventSystem : Component
             pointer.Delta = pointer.IsPressed ? touch.Position - pointer.Position : Vector2.Zero;
             pointer.Position = touch.Position;
             var ended = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            UpdateHover(pointer, ended ? null : Raycast(touch.Position));
+            if (ended && !pointer.IsPressed)
+            {
+                UpdateHover(pointer, null);
+                continue;
+            }
+            UpdateHover(pointer, Raycast(touch.Position));
             if (!pointer.IsPressed && !ended) Press(pointer);
             if (pointer.IsPressed) Move(pointer);
-            if (ended && pointer.IsPressed) Release(pointer);
+            if (!ended) continue;
+            if (pointer.IsPressed) Release(pointer);
+            UpdateHover(pointer, null);
         }
         _endedTouches.Clear();
         foreach (var (id, pointer) in _touchPointers)
