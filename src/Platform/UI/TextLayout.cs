@@ -48,7 +48,7 @@ public static class TextLayout
                 }
                 lastSpace = -1;
             }
-            if (c == ' ' && i > lineStart)
+            if (c == ' ' && i > lineStart && text[i - 1] != ' ')
             {
                 lastSpace = i;
                 widthAtSpace = width;
