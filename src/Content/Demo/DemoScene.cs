@@ -7,7 +7,8 @@ namespace Content.Demo;
 
 /// <summary>
 /// A small lit scene to boot into until the game's own start scene exists: a checkered ground, a
-/// few shapes (a tall pillar throwing a long shadow), the sun and a slowly orbiting camera.
+/// few shapes (a tall pillar throwing a long shadow, a ball whose mesh ripples every frame), the sun
+/// and a slowly orbiting camera.
 /// A red marker stands on +x and a blue one on −x, so a picture shows which way the world is drawn.
 /// </summary>
 public static class DemoScene
@@ -28,6 +29,8 @@ public static class DemoScene
         scene.Add(Shape("Crate", Primitives.Box(new Vector3(2f, 2f, 2f)), new Vector3(-3.5f, 1f, -1.5f), new Color(0.85f, 0.55f, 0.2f), 0.15f, yaw: 25f));
         scene.Add(Shape("Ball", Primitives.Sphere(1.1f, 32, 20), new Vector3(2.8f, 1.1f, -2.5f), new Color(0.2f, 0.7f, 0.45f), 0.8f));
         scene.Add(Shape("Drum", Primitives.Cylinder(0.8f, 1.6f, 32), new Vector3(-1f, 0.8f, 5.5f), new Color(0.55f, 0.6f, 0.68f), 0.6f, yaw: 70f));
+        var jelly = scene.Add(Shape("Jelly", Primitives.Sphere(0.9f, 40, 24), new Vector3(-5.5f, 0.95f, 6.5f), new Color(0.85f, 0.3f, 0.65f), 0.7f));
+        jelly.Add(new WobblingMesh());
         scene.Add(Shape("Ramp", Primitives.Box(new Vector3(3f, 0.3f, 5f)), new Vector3(5.5f, 0.7f, 4.5f), new Color(0.75f, 0.75f, 0.78f), 0.1f, pitch: -14f));
 
         scene.Add(Shape("Marker +x", Primitives.Box(new Vector3(0.8f, 2.4f, 0.8f)), new Vector3(7f, 1.2f, -0.5f), new Color(0.9f, 0.08f, 0.06f), 0.4f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Platform.Raylib.Rendering;
@@ -55,7 +56,7 @@ internal sealed class GpuMesh(Platform.Rendering.Mesh source) : IGpuResource
             return;
         }
         var chunks = new List<Chunk>();
-        foreach (var (map, triangles) in Split(source.Triangles, source.VertexCount)) chunks.Add(Upload(map, triangles));
+        foreach (var (map, triangles) in MeshSplitter.Split(source.Triangles, source.VertexCount, MaxChunkVertices)) chunks.Add(Upload(map, triangles));
         _chunks = chunks.ToArray();
     }
 
@@ -88,43 +89,6 @@ internal sealed class GpuMesh(Platform.Rendering.Mesh source) : IGpuResource
             Raylib.UpdateMeshBuffer(chunk.Mesh, 0, (ReadOnlySpan<Vector3>)chunk.Mesh.VerticesAs<Vector3>(), 0);
             Raylib.UpdateMeshBuffer(chunk.Mesh, 2, (ReadOnlySpan<Vector3>)chunk.Mesh.NormalsAs<Vector3>(), 0);
         }
-    }
-
-    /// <summary>
-    /// Cuts a triangle list into pieces of at most <see cref="MaxChunkVertices"/> vertices each: for every
-    /// piece, the source index of each of its vertices and its triangles in piece-local indices.
-    /// </summary>
-    internal static List<(int[] Map, int[] Triangles)> Split(ReadOnlySpan<int> triangles, int vertexCount)
-    {
-        var pieces = new List<(int[], int[])>();
-        var local = new int[vertexCount];
-        Array.Fill(local, -1);
-        var map = new List<int>();
-        var pieceTriangles = new List<int>();
-        for (var t = 0; t < triangles.Length; t += 3)
-        {
-            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-            var added = (local[a] < 0 ? 1 : 0) + (local[b] < 0 && b != a ? 1 : 0) + (local[c] < 0 && c != a && c != b ? 1 : 0);
-            if (map.Count + added > MaxChunkVertices)
-            {
-                pieces.Add((map.ToArray(), pieceTriangles.ToArray()));
-                foreach (var index in map) local[index] = -1;
-                map.Clear();
-                pieceTriangles.Clear();
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var index = triangles[t + k];
-                if (local[index] < 0)
-                {
-                    local[index] = map.Count;
-                    map.Add(index);
-                }
-                pieceTriangles.Add(local[index]);
-            }
-        }
-        if (pieceTriangles.Count > 0) pieces.Add((map.ToArray(), pieceTriangles.ToArray()));
-        return pieces;
     }
 
     private struct Chunk
