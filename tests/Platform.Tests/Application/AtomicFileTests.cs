@@ -9,15 +9,15 @@ public sealed class AtomicFileTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void Writing_replaces_the_whole_content_and_leaves_no_temporary_file()
+    public void Each_write_replaces_the_whole_content_longer_or_shorter()
     {
         var file = new AtomicFile(Path.Combine(_folder.Path, "a.json"));
 
-        file.Write("a long first content"u8);
-        file.Write("short"u8);
-
-        Assert.Equal("short", File.ReadAllText(file.Path));
-        Assert.Equal(["a.json"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        foreach (var content in new[] { "first", "a much longer second content", "third", "the fourth, longer again", "5" })
+        {
+            file.Write(System.Text.Encoding.UTF8.GetBytes(content));
+            Assert.Equal(content, File.ReadAllText(file.Path));
+        }
     }
 
     [Fact]
@@ -31,13 +31,15 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_throws_and_leaves_what_was_there()
+    public void A_failed_write_throws_and_leaves_the_file_as_it_was()
     {
         var path = Path.Combine(_folder.Path, "a.json");
-        Directory.CreateDirectory(path);
+        AtomicFile.WriteAllText(path, "old");
+        File.Delete(path + ".tmp");
+        Directory.CreateDirectory(path + ".tmp");
 
-        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(path, "x"));
+        Assert.Throws<UnauthorizedAccessException>(() => AtomicFile.WriteAllText(path, "new"));
 
-        Assert.True(Directory.Exists(path));
+        Assert.Equal("old", File.ReadAllText(path));
     }
 }
