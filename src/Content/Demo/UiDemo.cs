@@ -62,7 +62,7 @@ public static class UiDemo
 
         firstButton = MakeButton(card, "Играть · Play", Accent, Ink, At(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(620f, 96f)));
         MakeButton(card, "Назад · Back", Raised, Ink, At(new Vector2(0.5f, 0f), new Vector2(-160f, 120f), new Vector2(300f, 88f)));
-        var locked = MakeButton(card, "Закрыто", Raised, Ink, At(new Vector2(0.5f, 0f), new Vector2(160f, 120f), new Vector2(300f, 88f)));
+        var locked = MakeButton(card, "Закрыто", Raised, Muted, At(new Vector2(0.5f, 0f), new Vector2(160f, 120f), new Vector2(300f, 88f)));
         locked.Interactable = false;
         return card;
     }
@@ -108,7 +108,7 @@ public static class UiDemo
         var timer = Child(card, "Timer", At(new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(120f, 120f)));
         timer.Add(new Image { Color = Raised, CornerRadius = 60f });
         var pie = Child(timer, "Pie", Stretch(10f));
-        pie.Add(new Image { Color = Accent, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillAmount = 0.65f });
+        pie.Add(new Image { Color = Accent, CornerRadius = 50f, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillAmount = 0.65f });
         Label(timer, "Seconds", "7", 44f, Ink, Stretch(), bold: true);
     }
 
@@ -159,10 +159,16 @@ public static class UiDemo
         Label(obj, "Text", text, 32f, Ink, Stretch(0f, 0f, 120f, 0f), TextAlignment.MiddleLeft);
         var box = Child(obj, "Box", At(new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(96f, 52f)));
         box.Add(new Image { Color = Raised, CornerRadius = 26f });
-        var knob = Child(box, "Knob", Stretch(6f));
-        var check = knob.Add(new Image { Color = Secondary, CornerRadius = 20f, RaycastTarget = false });
+        var offKnob = Child(box, "OffKnob", At(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(40f, 40f)));
+        offKnob.Add(new Image { Color = Muted, CornerRadius = 20f, RaycastTarget = false });
+        var track = Child(box, "On", Stretch());
+        var check = track.Add(new Image { Color = Secondary, CornerRadius = 26f, RaycastTarget = false });
+        var onKnob = Child(box, "OnKnob", At(new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(40f, 40f)));
+        onKnob.Add(new Image { Color = Ink, CornerRadius = 20f, RaycastTarget = false });
         var toggle = obj.Add(new Toggle { Checkmark = check, TargetGraphic = box.GetComponent<Image>() });
+        toggle.ValueChanged += isOn => onKnob.SetActive(isOn);
         toggle.SetIsOnWithoutNotify(on);
+        onKnob.SetActive(on);
         return toggle;
     }
 

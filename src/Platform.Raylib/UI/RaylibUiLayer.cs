@@ -4,9 +4,7 @@ using Platform.Scenes;
 using Platform.UI;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlFont = Raylib_cs.Font;
 using RlRectangle = Raylib_cs.Rectangle;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace Platform.Raylib.UI;
 
@@ -94,7 +92,7 @@ public sealed class RaylibUiLayer : IBackendLayer
         var full = ScreenRect(rect, rect.Rect);
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(image, full, color);
+            DrawRadial(image, full, color, unit);
             return;
         }
         var area = ScreenRect(rect, image.FilledRect);
@@ -129,16 +127,23 @@ public sealed class RaylibUiLayer : IBackendLayer
         Rl.DrawTexturePro(texture, ToRl(source), ToRl(area), Vector2.Zero, 0f, ToRl(color));
     }
 
-    private void DrawRadial(Image image, UiRect full, Color color)
+    /// <summary>A pie from the top: a disc when the corners round it into one, else the rectangle's share of a larger pie.</summary>
+    private void DrawRadial(Image image, UiRect full, Color color, float unit)
     {
         if (image.FillAmount <= 0f || full.Width <= 0f || full.Height <= 0f) return;
+        var sweep = 360f * image.FillAmount;
+        var start = image.FillClockwise ? -90f : -90f - sweep;
+        var shorter = MathF.Min(full.Width, full.Height);
+        if (image.CornerRadius * unit >= shorter * 0.5f - 0.5f)
+        {
+            Rl.DrawCircleSector(full.Center, shorter * 0.5f, start, start + sweep, 64, ToRl(color));
+            return;
+        }
         var wasClipping = _clipping;
         var previous = _clip;
         SetClip(true, wasClipping ? previous.Intersect(full) : full);
-        var sweep = 360f * image.FillAmount;
-        var start = image.FillClockwise ? -90f : -90f - sweep;
         var radius = new Vector2(full.Width, full.Height).Length() * 0.5f;
-        Rl.DrawCircleSector(full.Center, radius, start, start + sweep, 48, ToRl(color));
+        Rl.DrawCircleSector(full.Center, radius, start, start + sweep, 64, ToRl(color));
         SetClip(wasClipping, previous);
     }
 
