@@ -19,6 +19,7 @@ public sealed class RaylibUiLayer : IBackendLayer
     private static readonly Color FocusColor = new(1f, 0.76f, 0.22f);
 
     private readonly List<Canvas> _canvases = new();
+    private readonly List<PlacedLabel> _placedLabels = new();
     private readonly RaylibTextureCache _textures = new();
     private RaylibFontSet _regular = null!; // set by Open
     private RaylibFontSet _bold = null!; // set by Open
@@ -209,30 +210,48 @@ public sealed class RaylibUiLayer : IBackendLayer
         }
     }
 
+    /// <summary>The 3D labels, farthest first so nearer ones cover them, each with a soft shadow for contrast.</summary>
     private void DrawWorldLabels(Vector2 screen)
     {
         var camera = Camera.Main;
         var labels = TextLabel3D.All;
-        if (camera is null || labels.Count == 0) return;
+        _placedLabels.Clear();
+        if (camera is null) return;
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
             if (label.Text.Length == 0 || !label.TryGetScreenPlacement(camera, screen, out var centre, out var pixelSize) || pixelSize < 4f) continue;
-            pixelSize = MathF.Min(pixelSize, 256f);
+            var placed = new PlacedLabel(label, centre, MathF.Min(pixelSize, 256f));
+            var at = _placedLabels.Count;
+            while (at > 0 && _placedLabels[at - 1].PixelSize > placed.PixelSize) at--;
+            _placedLabels.Insert(at, placed);
+        }
+        for (var i = 0; i < _placedLabels.Count; i++)
+        {
+            var (label, centre, pixelSize) = _placedLabels[i];
             var font = _bold.Get(pixelSize);
-            var width = 0f;
             var text = label.Text;
+            var width = 0f;
             for (var c = 0; c < text.Length; c++) width += _bold.Advance(text[c]) * pixelSize;
-            var x = centre.X - width * 0.5f;
-            var y = MathF.Round(centre.Y - pixelSize * 0.5f);
+            var shadowOffset = MathF.Max(1f, MathF.Round(pixelSize * 0.06f));
+            var shadow = ToRl(new Color(0f, 0f, 0f, 0.55f * label.Color.A));
             var tint = ToRl(label.Color);
+            var y = MathF.Round(centre.Y - pixelSize * 0.5f);
+            var x = centre.X - width * 0.5f;
             for (var c = 0; c < text.Length; c++)
             {
-                if (text[c] != ' ') Rl.DrawTextCodepoint(font, text[c], new Vector2(MathF.Round(x), y), pixelSize, tint);
+                if (text[c] != ' ')
+                {
+                    var pen = new Vector2(MathF.Round(x), y);
+                    Rl.DrawTextCodepoint(font, text[c], pen + new Vector2(shadowOffset, shadowOffset), pixelSize, shadow);
+                    Rl.DrawTextCodepoint(font, text[c], pen, pixelSize, tint);
+                }
                 x += _bold.Advance(text[c]) * pixelSize;
             }
         }
     }
+
+    private readonly record struct PlacedLabel(TextLabel3D Label, Vector2 Centre, float PixelSize);
 
     // ----- focus -----
 
