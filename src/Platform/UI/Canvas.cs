@@ -66,7 +66,7 @@ public sealed class Canvas : Component
         ScaleFactor = ComputeScaleFactor(screenSize, ReferenceResolution, ScaleMode, MatchWidthOrHeight);
         var rect = RectTransform;
         rect.DrivenByCanvas = true;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
+        if (rect.Pivot != new Vector2(0.5f, 0.5f)) rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SetCanvasSize(screenSize / ScaleFactor);
         Node.LocalRotation = Quaternion.Identity;
         Node.LocalScale = new Vector3(ScaleFactor, -ScaleFactor, 1f);
