@@ -1,5 +1,7 @@
 using Content.Demo;
 using Platform.Raylib;
+using Platform.Raylib.Audio;
+using Platform.Raylib.UI;
 using Platform.Scenes;
 
 // Desktop entry point: the runtime reads the window's devices, boots into the first scene and
@@ -7,4 +9,7 @@ using Platform.Scenes;
 using var runtime = new GameRuntime(new RaylibInput());
 DemoScene.Register();
 runtime.LoadScene(DemoScene.Name);
-return new DesktopHost(runtime).Run();
+var host = new DesktopHost(runtime);
+host.AddLayer(new RaylibUiLayer());
+host.AddLayer(new RaylibAudioOutput());
+return host.Run();
