@@ -1,0 +1,53 @@
+using System.Numerics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Platform.UI;
+
+/// <summary>
+/// A text label standing in the 3D world at its node's position, drawn over the 3D view facing the
+/// viewer with a height of <see cref="CharacterSize"/> metres, hidden behind the camera and beyond
+/// <see cref="MaxDistance"/>.
+/// </summary>
+public sealed class TextLabel3D : Component
+{
+    private static readonly List<TextLabel3D> Running = new();
+    private string _text = "";
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Line height in metres.</summary>
+    public float CharacterSize { get; set; } = 1f;
+
+    public Color Color { get; set; } = Color.White;
+    public float MaxDistance { get; set; } = 300f;
+
+    public static IReadOnlyList<TextLabel3D> All => Running;
+
+    /// <summary>
+    /// Where <paramref name="camera"/> shows this label in a window of <paramref name="screenSize"/>
+    /// pixels: the centre (origin top left, y down) and the line height in pixels. False when the
+    /// label is behind the near plane or beyond <see cref="MaxDistance"/>.
+    /// </summary>
+    public bool TryGetScreenPlacement(Camera camera, Vector2 screenSize, out Vector2 centre, out float pixelHeight)
+    {
+        var view = Vector3.Transform(Node.Position, camera.ViewMatrix);
+        centre = default;
+        pixelHeight = 0f;
+        if (view.Z < camera.NearClipPlane || view.Z > MaxDistance) return false;
+        var focal = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        var aspect = screenSize.X / screenSize.Y;
+        var ndcX = view.X * focal / (aspect * view.Z);
+        var ndcY = view.Y * focal / view.Z;
+        centre = new Vector2((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y);
+        pixelHeight = CharacterSize * focal / view.Z * screenSize.Y * 0.5f;
+        return true;
+    }
+
+    protected internal override void OnEnable() => Running.Add(this);
+    protected internal override void OnDisable() => Running.Remove(this);
+}
