@@ -4,13 +4,14 @@ using Platform.Scenes;
 namespace Game;
 
 /// <summary>
-/// The save store and start-up of the run. On creation it picks the text language, loads the save
-/// record and stays alive across scene loads; before its first frame it starts the advertising
+/// The save store and start-up of the run. On creation it asks for 120 frames per second, picks the
+/// text language, loads the save record and stays alive across scene loads; before its first frame it starts the advertising
 /// network and raises <see cref="Initialized"/> on the main thread when the network is ready.
 /// Without a network the start-up goes on at once: <see cref="Initialized"/> is raised in the next frame.
 /// </summary>
 public sealed class TelvarGame : Component
 {
+    private const int TargetFrameRate = 120;
     private const int RequestedAdTypes = IAdvertisingSdk.Interstitial | IAdvertisingSdk.Banner | IAdvertisingSdk.RewardedVideo;
 
     private static readonly SaveStore Store = new();
@@ -50,6 +51,7 @@ public sealed class TelvarGame : Component
 
     protected override void Awake()
     {
+        FrameRate.Target = TargetFrameRate;
         EnvironmentData = new EnvironmentData(TextLanguageFor(SystemLanguage.TwoLetterCode));
         savesData = Store.Load();
         Scene.SurviveSceneLoads(SceneObject);

@@ -260,13 +260,15 @@ public sealed class TelvarGameTests : IDisposable
     }
 
     [Fact]
-    public void The_store_survives_scene_loads()
+    public void On_creation_the_store_asks_for_120_frames_per_second_and_survives_scene_loads()
     {
+        FrameRate.Target = 30;
         Scene.Register("next", _ => { });
         var store = StartStore();
 
         _runtime.LoadScene("next");
 
+        Assert.Equal(120, FrameRate.Target);
         Assert.True(store.SceneObject.IsAlive);
     }
 
