@@ -1,5 +1,5 @@
+using TG;
 using BenchmarkDotNet.Attributes;
-using Game;
 using Platform.Application;
 
 namespace Crumple.Bench;

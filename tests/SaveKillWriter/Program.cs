@@ -1,6 +1,6 @@
+using TG;
 // Writes stamped save records into the data folder given as the only argument, as fast as it can,
 // until it is killed. Prints "ready" once the first stamped record is on disk.
-using Game;
 using Platform.Application;
 using SaveKillWriter;
 

@@ -1,3 +1,4 @@
+using TG;
 using Platform.Scenes;
 
 namespace Game;

@@ -1,5 +1,5 @@
+using TG;
 using CarBase;
-using Game;
 using Platform.Scenes;
 
 namespace Validation;

@@ -1,3 +1,4 @@
+using TG;
 using CarBase;
 using Platform.Rendering;
 using Platform.Scenes;

@@ -1,3 +1,4 @@
+using TG;
 using System.Diagnostics;
 using System.Reflection;
 using System.Text.Json;

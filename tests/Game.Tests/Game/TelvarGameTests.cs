@@ -1,3 +1,4 @@
+using TG;
 using System.Globalization;
 using System.Text.Json;
 using Platform.Application;

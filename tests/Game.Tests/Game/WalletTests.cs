@@ -1,3 +1,4 @@
+using TG;
 using System.Globalization;
 using Platform.Scenes;
 

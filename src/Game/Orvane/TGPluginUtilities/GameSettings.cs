@@ -1,4 +1,4 @@
-using Game;
+using TG;
 using Orvane.WebUtility;
 using Platform.Rendering;
 using Platform.Scenes;

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace TG;
 
 /// <summary>
 /// Compiled JSON writer of the save record: public fields by name in declaration order, indented.

@@ -1,6 +1,6 @@
 using Platform.Rendering;
 
-namespace Game;
+namespace TG;
 
 /// <summary>A saved paint colour: red, green and blue in 0..1, no alpha. The default value is black, which reads as "no colour saved".</summary>
 public struct ColorData

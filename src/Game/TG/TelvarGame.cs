@@ -1,7 +1,7 @@
 using Platform.Application;
 using Platform.Scenes;
 
-namespace Game;
+namespace TG;
 
 /// <summary>
 /// The save store and start-up of the run. On creation it asks for 120 frames per second, picks the

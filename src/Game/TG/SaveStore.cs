@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Platform.Application;
 
-namespace Game;
+namespace TG;
 
 /// <summary>
 /// Reads and writes the save record: the file "SaveData.json" in the data folder, with a copy in the

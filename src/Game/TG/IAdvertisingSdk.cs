@@ -1,4 +1,4 @@
-namespace Game;
+namespace TG;
 
 /// <summary>
 /// What the save store needs of the advertising network at start-up. The network may report

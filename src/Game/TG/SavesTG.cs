@@ -1,4 +1,4 @@
-namespace Game;
+namespace TG;
 
 /// <summary>
 /// All of the player's progress and settings. Saved as JSON with these fields as members, by name and in

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Game;
+namespace TG;
 
 /// <summary>
 /// Reads a save record from JSON text. Starts from a new record and overwrites each member found;

@@ -1,6 +1,6 @@
 using Platform.Application;
 
-namespace Game;
+namespace TG;
 
 /// <summary>What the game learnt about its surroundings at start-up. Not saved.</summary>
 public sealed class EnvironmentData
