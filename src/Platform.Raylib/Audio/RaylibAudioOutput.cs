@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Platform.Audio;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -6,33 +8,46 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Platform.Raylib.Audio;
 
 /// <summary>
-/// Streams the <see cref="AudioMixer"/> to the sound device through a raylib audio stream (44.1 kHz,
-/// float, stereo). Push style: after each frame, every stream buffer the device has played is refilled
-/// from the mixer, so mixing stays on the main thread. Without a device the game runs silent: the mixer
-/// is still advanced by the real time that passed, so sounds end as they would have.
+/// Plays the <see cref="AudioMixer"/> on the sound device through a raylib audio stream (44.1 kHz, float,
+/// stereo). The mixer runs on the main thread after each frame and fills a ring buffer just deep enough
+/// for the device's largest request plus two frames of the game; the device's audio thread only copies
+/// from the ring. Without a device the game runs silent: the mixer is still advanced by the real time
+/// that passed, so sounds end as they would have. One output is open at a time.
 /// </summary>
 public sealed class RaylibAudioOutput : IBackendLayer
 {
-    /// <summary>Frames per stream buffer; raylib keeps two, about 93 ms of sound in all.</summary>
-    public const int BufferFrames = 2048;
+    private const int RingFrames = 16384;
+    private const int ChunkFrames = 256;
+    private const int MarginFrames = 512;
+    private const int MaxFrameFrames = 4096;
 
-    // A device that takes samples faster than real time (ALSA's null output) must not hold up the frame.
-    private const int MaxBuffersPerFrame = 4;
+    private static volatile AudioRingBuffer? _deviceRing; // read by the audio thread
 
-    private readonly float[] _buffer = new float[BufferFrames * AudioMixer.Channels];
-    private readonly Stopwatch _silentClock = new();
+    private readonly float[] _chunk = new float[ChunkFrames * AudioMixer.Channels];
+    private readonly Stopwatch _clock = new();
+    private AudioRingBuffer? _ring;
     private AudioStream _stream;
     private bool _deviceOpen;
+    private double _lastFrameTime;
     private double _silentFramesOwed;
 
     /// <summary>A device is open and the mixer's sound goes to it.</summary>
     public bool IsStreaming { get; private set; }
 
-    /// <summary>Stream buffers handed to the device since <see cref="Open"/>.</summary>
-    public long BuffersPushed { get; private set; }
+    /// <summary>Frames mixed since <see cref="Open"/> (also while silent).</summary>
+    public long FramesMixed { get; private set; }
 
-    public void Open()
+    /// <summary>Frames the device has taken from the mixer.</summary>
+    public long FramesPlayed => _ring?.ReadFrames ?? 0;
+
+    /// <summary>Frames the device wanted before the mixer had them (heard as silence).</summary>
+    public long FramesMissed => _ring?.MissingFrames ?? 0;
+
+    public unsafe void Open()
     {
+        if (_deviceRing is not null) throw new InvalidOperationException("Another audio output is already open.");
+        _clock.Restart();
+        _lastFrameTime = 0;
         RaylibApi.InitAudioDevice();
         if (!RaylibApi.IsAudioDeviceReady())
         {
@@ -40,7 +55,6 @@ public sealed class RaylibAudioOutput : IBackendLayer
             return;
         }
         _deviceOpen = true;
-        RaylibApi.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = RaylibApi.LoadAudioStream(AudioMixer.SampleRate, 32, AudioMixer.Channels);
         if (!RaylibApi.IsAudioStreamValid(_stream))
         {
@@ -48,54 +62,65 @@ public sealed class RaylibAudioOutput : IBackendLayer
             RunSilent("the audio stream could not be created");
             return;
         }
+        _ring = new AudioRingBuffer(RingFrames);
+        _deviceRing = _ring;
+        RaylibApi.SetAudioStreamCallback(_stream, &ReadFromRing);
         RaylibApi.PlayAudioStream(_stream);
         IsStreaming = true;
     }
 
     public void AfterFrame()
     {
-        if (IsStreaming) PushPlayedBuffers();
-        else if (_silentClock.IsRunning) AdvanceSilently();
+        if (!_clock.IsRunning) return;
+        var now = _clock.Elapsed.TotalSeconds;
+        var elapsedFrames = (now - _lastFrameTime) * AudioMixer.SampleRate;
+        _lastFrameTime = now;
+        if (IsStreaming) FillRing((int)Math.Clamp(elapsedFrames, ChunkFrames, MaxFrameFrames));
+        else AdvanceSilently(elapsedFrames);
     }
 
     public void Close()
     {
         if (IsStreaming)
         {
+            // Unloading waits for the audio thread to leave the stream, so the ring is free afterwards.
             RaylibApi.StopAudioStream(_stream);
             RaylibApi.UnloadAudioStream(_stream);
             IsStreaming = false;
         }
+        if (_deviceRing == _ring) _deviceRing = null;
         CloseDevice();
-        _silentClock.Reset();
+        _clock.Reset();
     }
 
-    private unsafe void PushPlayedBuffers()
+    private void FillRing(int frameFrames)
     {
-        for (var i = 0; i < MaxBuffersPerFrame && RaylibApi.IsAudioStreamProcessed(_stream); i++)
+        var ring = _ring!;
+        var target = Math.Min(ring.LargestRead + 2 * frameFrames + MarginFrames, ring.CapacityFrames);
+        while (ring.BufferedFrames + ChunkFrames <= target)
         {
-            AudioMixer.Mix(_buffer);
-            fixed (float* samples = _buffer) RaylibApi.UpdateAudioStream(_stream, samples, BufferFrames);
-            BuffersPushed++;
+            AudioMixer.Mix(_chunk);
+            ring.Write(_chunk);
+            FramesMixed += ChunkFrames;
         }
     }
 
-    private void AdvanceSilently()
+    private void AdvanceSilently(double elapsedFrames)
     {
-        _silentFramesOwed += _silentClock.Elapsed.TotalSeconds * AudioMixer.SampleRate;
-        _silentClock.Restart();
-        // A long stall (loading) is not caught up beyond one buffer.
-        var frames = (int)Math.Min(_silentFramesOwed, BufferFrames);
-        if (frames == 0) return;
-        _silentFramesOwed = Math.Min(_silentFramesOwed - frames, BufferFrames);
-        AudioMixer.Mix(_buffer.AsSpan(0, frames * AudioMixer.Channels));
+        // A long stall (loading) is caught up by at most one frame's worth.
+        _silentFramesOwed = Math.Min(_silentFramesOwed + elapsedFrames, MaxFrameFrames);
+        while (_silentFramesOwed >= ChunkFrames)
+        {
+            AudioMixer.Mix(_chunk);
+            _silentFramesOwed -= ChunkFrames;
+            FramesMixed += ChunkFrames;
+        }
     }
 
     private void RunSilent(string reason)
     {
         Console.WriteLine($"Audio: {reason}; the game runs silent.");
         _silentFramesOwed = 0;
-        _silentClock.Restart();
     }
 
     private void CloseDevice()
@@ -103,5 +128,13 @@ public sealed class RaylibAudioOutput : IBackendLayer
         if (!_deviceOpen) return;
         RaylibApi.CloseAudioDevice();
         _deviceOpen = false;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void ReadFromRing(void* buffer, uint frames)
+    {
+        var samples = new Span<float>(buffer, (int)frames * AudioMixer.Channels);
+        if (_deviceRing is { } ring) ring.Read(samples);
+        else samples.Clear();
     }
 }

@@ -26,12 +26,13 @@ public sealed partial class RaylibAudioOutputTests : IDisposable
         {
             Assert.True(output.IsStreaming, "no audio device opened (ALSA null output expected)");
             var clock = Stopwatch.StartNew();
-            while (output.BuffersPushed < 8 && clock.Elapsed < TimeSpan.FromSeconds(10))
+            while (output.FramesPlayed < AudioMixer.SampleRate / 2 && clock.Elapsed < TimeSpan.FromSeconds(10))
             {
                 output.AfterFrame();
                 Thread.Sleep(2);
             }
-            Assert.True(output.BuffersPushed >= 8, $"{output.BuffersPushed} buffers in {clock.Elapsed}");
+            Assert.True(output.FramesPlayed >= AudioMixer.SampleRate / 2, $"{output.FramesPlayed} frames played in {clock.Elapsed}");
+            Assert.True(output.FramesMixed >= output.FramesPlayed);
             Assert.Equal(0, AudioMixer.ActiveOneShotCount); // the streamed mix moved the one-shot to its end
         }
         finally
