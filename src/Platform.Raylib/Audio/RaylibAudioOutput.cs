@@ -43,6 +43,9 @@ public sealed class RaylibAudioOutput : IBackendLayer
     /// <summary>Frames the device wanted before the mixer had them (heard as silence).</summary>
     public long FramesMissed => _ring?.MissingFrames ?? 0;
 
+    /// <summary>The most frames the device has asked for at once; the ring keeps that much ready.</summary>
+    public int DeviceRequestFrames => _ring?.LargestRead ?? 0;
+
     public unsafe void Open()
     {
         if (_deviceRing is not null) throw new InvalidOperationException("Another audio output is already open.");
@@ -97,7 +100,8 @@ public sealed class RaylibAudioOutput : IBackendLayer
     {
         var ring = _ring!;
         var target = Math.Min(ring.LargestRead + 2 * frameFrames + MarginFrames, ring.CapacityFrames);
-        while (ring.BufferedFrames + ChunkFrames <= target)
+        // A device that drains faster than real time (ALSA's null output) gets at most one fill per frame.
+        for (var budget = target; budget >= ChunkFrames && ring.BufferedFrames + ChunkFrames <= target; budget -= ChunkFrames)
         {
             AudioMixer.Mix(_chunk);
             ring.Write(_chunk);

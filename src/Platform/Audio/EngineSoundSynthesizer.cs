@@ -99,7 +99,8 @@ public sealed class EngineSoundSynthesizer : Component
             var rpmTarget = _ignitionCut ? rpmInput * (1f - profile.LimiterRpmDrop) : rpmInput;
             _rpm += (rpmTarget - _rpm) * rpmFollow;
             var loadTarget = GasPedalPressed && !_ignitionCut ? 1f : 0f;
-            _load += (loadTarget - _load) * (_ignitionCut ? fastFollow : loadFollow);
+            // At the limiter the load snaps with each cut and firing, so the stutter keeps the engine's bark.
+            _load += (loadTarget - _load) * (atLimiter ? fastFollow : loadFollow);
             _cutGain += ((_ignitionCut ? profile.LimiterCutLevel : 1f) - _cutGain) * fastFollow;
             _whine += (whineTarget - _whine) * whineFollow;
 
