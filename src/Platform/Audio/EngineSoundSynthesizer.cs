@@ -10,6 +10,8 @@ namespace Platform.Audio;
 /// brightens, saturates and raises it; near the rev limit with the gas pressed the ignition cuts in a
 /// stutter; in reverse a gear whine rises with the estimated reverse speed. Every input is smoothed per
 /// sample, so frame-rate steps in rpm or pedal never zip or click.</para>
+/// Positional like any source: give the source a <see cref="AudioSource.MinDistance"/> of about the
+/// camera's distance so the player's own car is heard at full level.
 /// </summary>
 public sealed class EngineSoundSynthesizer : Component
 {
