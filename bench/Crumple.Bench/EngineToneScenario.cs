@@ -49,6 +49,7 @@ internal sealed class EngineToneScenario : IScenario
         Console.WriteLine($"frames_mixed: {output.FramesMixed}");
         Console.WriteLine($"frames_played: {output.FramesPlayed}");
         Console.WriteLine($"frames_missed: {output.FramesMissed}");
+        Console.WriteLine($"device_request_frames: {output.DeviceRequestFrames}");
         Console.WriteLine($"firing_hz: {rpm / 60f * profile.Cylinders / 2f:F1}");
         output.Close();
         return 0;

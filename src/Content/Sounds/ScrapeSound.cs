@@ -18,6 +18,7 @@ public static class ScrapeSound
         var grind = Biquad.BandPass(1800f, 0.8f);
         var hiss = Biquad.HighPass(3500f);
         var squeal = Biquad.BandPass(3100f, 30f);
+        var dull = Biquad.LowPass(8000f);
         var flutter = 0.5f;
         var flutterTarget = 0.5f;
         for (var i = 0; i < raw.Length; i++)
@@ -27,7 +28,7 @@ public static class ScrapeSound
             flutter += (flutterTarget - flutter) * 0.004f;
             if (i % 256 == 0) squeal.SetBandPass(3100f + 400f * MathF.Sin(2f * MathF.PI * 0.7f * i * dt), 30f);
             var noise = random.Next();
-            raw[i] = (grind.Process(noise) * 1.2f + hiss.Process(noise) * 0.25f + squeal.Process(noise) * 2.5f * flutter) * flutter;
+            raw[i] = dull.Process(grind.Process(noise) * 1.2f + hiss.Process(noise) * 0.25f + squeal.Process(noise) * 2.5f * flutter) * flutter;
         }
         // The last stretch fades into the first, so the loop has no seam.
         var samples = new float[length];

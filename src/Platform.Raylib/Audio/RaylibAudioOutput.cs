@@ -20,6 +20,7 @@ public sealed class RaylibAudioOutput : IBackendLayer
     private const int ChunkFrames = 256;
     private const int MarginFrames = 512;
     private const int MaxFrameFrames = 4096;
+    private const int FadeOutChunks = 4;
 
     private static volatile AudioRingBuffer? _deviceRing; // read by the audio thread
 
@@ -42,6 +43,9 @@ public sealed class RaylibAudioOutput : IBackendLayer
 
     /// <summary>Frames the device wanted before the mixer had them (heard as silence).</summary>
     public long FramesMissed => _ring?.MissingFrames ?? 0;
+
+    /// <summary>The most frames the device has asked for at once; the ring keeps that much ready.</summary>
+    public int DeviceRequestFrames => _ring?.LargestRead ?? 0;
 
     public unsafe void Open()
     {
@@ -83,6 +87,7 @@ public sealed class RaylibAudioOutput : IBackendLayer
     {
         if (IsStreaming)
         {
+            FadeOut();
             // Unloading waits for the audio thread to leave the stream, so the ring is free afterwards.
             RaylibApi.StopAudioStream(_stream);
             RaylibApi.UnloadAudioStream(_stream);
@@ -97,12 +102,37 @@ public sealed class RaylibAudioOutput : IBackendLayer
     {
         var ring = _ring!;
         var target = Math.Min(ring.LargestRead + 2 * frameFrames + MarginFrames, ring.CapacityFrames);
-        while (ring.BufferedFrames + ChunkFrames <= target)
+        // A device that drains faster than real time (ALSA's null output) gets at most one fill per frame.
+        for (var budget = target; budget >= ChunkFrames && ring.BufferedFrames + ChunkFrames <= target; budget -= ChunkFrames)
         {
             AudioMixer.Mix(_chunk);
             ring.Write(_chunk);
             FramesMixed += ChunkFrames;
         }
+    }
+
+    /// <summary>Ends the sound with a short fade and lets the device play it, so closing does not click.</summary>
+    private void FadeOut()
+    {
+        var ring = _ring!;
+        for (var chunk = FadeOutChunks; chunk > 0 && ring.BufferedFrames + ChunkFrames <= ring.CapacityFrames; chunk--)
+        {
+            AudioMixer.Mix(_chunk);
+            for (var i = 0; i < ChunkFrames; i++)
+            {
+                var gain = (chunk - 1 + (ChunkFrames - i) / (float)ChunkFrames) / FadeOutChunks;
+                _chunk[2 * i] *= gain;
+                _chunk[2 * i + 1] *= gain;
+            }
+            ring.Write(_chunk);
+        }
+        // Silence behind the fade carries it through the device's own buffers before the stream stops.
+        Array.Clear(_chunk);
+        var silence = 2 * ring.LargestRead + 2 * MarginFrames;
+        for (var frames = 0; frames < silence && ring.BufferedFrames + ChunkFrames <= ring.CapacityFrames; frames += ChunkFrames)
+            ring.Write(_chunk);
+        var waited = Stopwatch.StartNew();
+        while (ring.BufferedFrames > 0 && waited.ElapsedMilliseconds < 300) Thread.Sleep(1);
     }
 
     private void AdvanceSilently(double elapsedFrames)

@@ -23,6 +23,8 @@ public sealed class AudioSource : Component
     private float _maxDistance = 500f;
     private ClipVoice _main;
     private bool _gainsPrimed;
+    private float _gainLeft, _gainRight; // at the start of the block being mixed
+    private float _targetGainLeft, _targetGainRight; // at its end
 
     /// <summary>The clip <see cref="Play"/> plays.</summary>
     public AudioClip? Clip { get; set; }
@@ -52,10 +54,6 @@ public sealed class AudioSource : Component
     public bool IsPlaying => _main.IsActive;
 
     internal EngineSoundSynthesizer? Synthesizer { get; set; }
-    internal float GainLeft { get; private set; }
-    internal float GainRight { get; private set; }
-    internal float TargetGainLeft { get; private set; }
-    internal float TargetGainRight { get; private set; }
 
     /// <summary>Starts <see cref="Clip"/> from its beginning; nothing happens without a clip or while inactive.</summary>
     public void Play()
@@ -107,23 +105,23 @@ public sealed class AudioSource : Component
         // Constant-power pan, scaled so a centred sound has gain 1 in each ear.
         var angle = (pan + 1f) * (MathF.PI / 4f);
         var level = _volume * attenuation * MathF.Sqrt(2f);
-        TargetGainLeft = level * MathF.Cos(angle);
-        TargetGainRight = level * MathF.Sin(angle);
+        _targetGainLeft = level * MathF.Cos(angle);
+        _targetGainRight = level * MathF.Sin(angle);
         if (_gainsPrimed) return;
-        GainLeft = TargetGainLeft;
-        GainRight = TargetGainRight;
+        _gainLeft = _targetGainLeft;
+        _gainRight = _targetGainRight;
         _gainsPrimed = true;
     }
 
     /// <summary>Adds <paramref name="mono"/> to the ears, gliding from the last block's gains to this block's.</summary>
     internal void AddPanned(ReadOnlySpan<float> mono, Span<float> left, Span<float> right)
     {
-        var stepLeft = (TargetGainLeft - GainLeft) / mono.Length;
-        var stepRight = (TargetGainRight - GainRight) / mono.Length;
+        var stepLeft = (_targetGainLeft - _gainLeft) / mono.Length;
+        var stepRight = (_targetGainRight - _gainRight) / mono.Length;
         for (var i = 0; i < mono.Length; i++)
         {
-            left[i] += mono[i] * (GainLeft + stepLeft * i);
-            right[i] += mono[i] * (GainRight + stepRight * i);
+            left[i] += mono[i] * (_gainLeft + stepLeft * i);
+            right[i] += mono[i] * (_gainRight + stepRight * i);
         }
     }
 
@@ -144,7 +142,7 @@ public sealed class AudioSource : Component
 
     internal void FinishBlock()
     {
-        GainLeft = TargetGainLeft;
-        GainRight = TargetGainRight;
+        _gainLeft = _targetGainLeft;
+        _gainRight = _targetGainRight;
     }
 }

@@ -10,6 +10,8 @@ namespace Platform.Audio;
 /// brightens, saturates and raises it; near the rev limit with the gas pressed the ignition cuts in a
 /// stutter; in reverse a gear whine rises with the estimated reverse speed. Every input is smoothed per
 /// sample, so frame-rate steps in rpm or pedal never zip or click.</para>
+/// Positional like any source: give the source a <see cref="AudioSource.MinDistance"/> of about the
+/// camera's distance so the player's own car is heard at full level.
 /// </summary>
 public sealed class EngineSoundSynthesizer : Component
 {
@@ -99,7 +101,8 @@ public sealed class EngineSoundSynthesizer : Component
             var rpmTarget = _ignitionCut ? rpmInput * (1f - profile.LimiterRpmDrop) : rpmInput;
             _rpm += (rpmTarget - _rpm) * rpmFollow;
             var loadTarget = GasPedalPressed && !_ignitionCut ? 1f : 0f;
-            _load += (loadTarget - _load) * (_ignitionCut ? fastFollow : loadFollow);
+            // At the limiter the load snaps with each cut and firing, so the stutter keeps the engine's bark.
+            _load += (loadTarget - _load) * (atLimiter ? fastFollow : loadFollow);
             _cutGain += ((_ignitionCut ? profile.LimiterCutLevel : 1f) - _cutGain) * fastFollow;
             _whine += (whineTarget - _whine) * whineFollow;
 

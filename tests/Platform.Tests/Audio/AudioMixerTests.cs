@@ -93,9 +93,10 @@ public sealed class AudioMixerTests : IDisposable
         looping.Clip = AudioTestScene.Tone(0.1f);
         looping.Loop = true;
         looping.Play();
-        var once = _scene.Source(Vector3.Zero, spatialBlend: 0f);
-        once.Clip = AudioTestScene.Tone(0.1f);
-        once.Play();
+        var onceObject = new Platform.Scenes.SceneObject("once");
+        var once = onceObject.Add(new AudioSource { Clip = AudioTestScene.Tone(0.1f), PlayOnEnable = true, SpatialBlend = 0f });
+        Platform.Scenes.Scene.Spawn(onceObject);
+        Assert.True(once.IsPlaying);
 
         OfflineRender.Stereo(0.5f);
 
