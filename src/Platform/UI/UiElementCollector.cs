@@ -5,10 +5,10 @@ namespace Platform.UI;
 /// <summary>Walks a canvas tree in paint order, applying canvas groups and masks on the way down.</summary>
 internal static class UiElementCollector
 {
-    public static void Collect(SceneObject root, List<UiElement> into) =>
-        Visit(root, into, 1f, true, true, false, default, isRoot: true);
+    public static void Collect(Canvas canvas, List<UiElement> into) =>
+        Visit(canvas, canvas.SceneObject, into, 1f, true, true, false, default, isRoot: true);
 
-    private static void Visit(SceneObject obj, List<UiElement> into, float alpha, bool interactable, bool blocks, bool hasClip, UiRect clip, bool isRoot)
+    private static void Visit(Canvas canvas, SceneObject obj, List<UiElement> into, float alpha, bool interactable, bool blocks, bool hasClip, UiRect clip, bool isRoot)
     {
         if (!obj.ActiveSelf) return;
         var components = obj.Components;
@@ -16,6 +16,9 @@ internal static class UiElementCollector
         {
             switch (components[i])
             {
+                case RectTransform rect:
+                    rect.RootCanvas = canvas;
+                    break;
                 case Canvas nested when !isRoot && !nested.Enabled:
                     return;
                 case CanvasGroup group when group.Enabled:
@@ -36,6 +39,6 @@ internal static class UiElementCollector
             hasClip = true;
         }
         for (var i = 0; i < obj.Node.ChildCount; i++)
-            Visit(obj.Node.GetChild(i).SceneObject, into, alpha, interactable, blocks, hasClip, clip, isRoot: false);
+            Visit(canvas, obj.Node.GetChild(i).SceneObject, into, alpha, interactable, blocks, hasClip, clip, isRoot: false);
     }
 }

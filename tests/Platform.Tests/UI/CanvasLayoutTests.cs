@@ -99,5 +99,21 @@ public sealed class CanvasLayoutTests
         Assert.Null(ui.Events.Raycast(new Vector2(960f, 540f)));
     }
 
+    [Fact]
+    public void A_local_position_written_to_the_node_moves_the_anchored_position_and_survives_layout()
+    {
+        using var ui = new UiFixture();
+        var square = ui.Place(UiFixture.Box("Square", Vector2.Zero, new Vector2(400f, 400f)));
+        var handle = ui.Place(UiFixture.Box("Handle", new Vector2(10f, 10f), new Vector2(20f, 20f)), square);
+        ui.Step();
+
+        handle.Node.LocalPosition = new Vector3(200f, -200f, 0f);
+        ui.Step(2);
+
+        Assert.Equal(new Vector3(200f, -200f, 0f), handle.Node.LocalPosition);
+        Assert.Equal(new Vector2(200f, -200f), handle.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Same(handle, ui.Events.Raycast(new Vector2(960f + 200f, 540f + 200f)));
+    }
+
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
 }
