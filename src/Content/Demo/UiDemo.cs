@@ -36,15 +36,14 @@ public static class UiDemo
         var backdrop = Child(canvasObject, "Backdrop", Stretch());
         backdrop.Add(new Image { Color = Backdrop, RaycastTarget = false });
 
-        var settings = BuildSettingsCard(canvasObject, out var firstButton);
-        events.FirstSelected = firstButton;
+        events.FirstSelected = BuildSettingsCard(canvasObject);
         BuildShowcase(canvasObject);
         BuildLoadingBar(canvasObject);
-        _ = settings;
         return root;
     }
 
-    private static SceneObject BuildSettingsCard(SceneObject canvas, out Selectable firstButton)
+    /// <summary>Builds the settings card and returns its first button.</summary>
+    private static Selectable BuildSettingsCard(SceneObject canvas)
     {
         var card = Child(canvas, "Settings", At(new Vector2(0f, 0.5f), new Vector2(460f, 40f), new Vector2(760f, 860f)));
         card.Add(new Image { Color = Card, CornerRadius = 28f, OutlineWidth = 2f, OutlineColor = Raised });
@@ -60,11 +59,11 @@ public static class UiDemo
         MakeToggle(card, "Тени · Shadows", true, At(new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(620f, 64f)));
         MakeToggle(card, "Субтитры · Subtitles", false, At(new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(620f, 64f)));
 
-        firstButton = MakeButton(card, "Играть · Play", Accent, Ink, At(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(620f, 96f)));
+        var play = MakeButton(card, "Играть · Play", Accent, Ink, At(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(620f, 96f)));
         MakeButton(card, "Назад · Back", Raised, Ink, At(new Vector2(0.5f, 0f), new Vector2(-160f, 120f), new Vector2(300f, 88f)));
         var locked = MakeButton(card, "Закрыто", Raised, Muted, At(new Vector2(0.5f, 0f), new Vector2(160f, 120f), new Vector2(300f, 88f)));
         locked.Interactable = false;
-        return card;
+        return play;
     }
 
     private static void BuildShowcase(SceneObject canvas)

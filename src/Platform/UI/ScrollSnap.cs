@@ -66,6 +66,7 @@ public sealed class ScrollSnap : Selectable, IBeginDragHandler, IDragHandler, IE
     /// <summary>Takes the active children of <see cref="Content"/> as the panels and centres the current panel (kept if still there) at once.</summary>
     public void Setup()
     {
+        if (Content is null) throw new InvalidOperationException($"ScrollSnap on '{Name}' has no Content.");
         _panels.Clear();
         var content = Content.Node;
         for (var i = 0; i < content.ChildCount; i++)

@@ -33,8 +33,8 @@ internal static class UiElementCollector
                 into.Add(new UiElement(graphic, alpha, interactable, blocks, hasClip, clip));
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not RectMask { Enabled: true }) continue;
-            var bounds = obj.GetComponent<RectTransform>()!.ScreenBounds;
+            if (components[i] is not RectMask { Enabled: true } || obj.GetComponent<RectTransform>() is not { } rect) continue;
+            var bounds = rect.ScreenBounds;
             clip = hasClip ? clip.Intersect(bounds) : bounds;
             hasClip = true;
         }
