@@ -100,6 +100,29 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
+    public void Nested_groups_multiply_opacity_and_a_disabled_inner_canvas_hides_its_subtree()
+    {
+        using var ui = new UiFixture();
+        var outer = ui.Place(UiFixture.Box("Outer", Vector2.Zero, new Vector2(400f, 400f)));
+        outer.Add(new CanvasGroup { Alpha = 0.5f });
+        var inner = ui.Place(UiFixture.Box("Inner", Vector2.Zero, new Vector2(200f, 200f)), outer);
+        inner.Add(new CanvasGroup { Alpha = 0.5f, Interactable = false });
+        var nested = ui.Place(UiFixture.Box("Nested", Vector2.Zero, new Vector2(100f, 100f)), inner);
+        var nestedCanvas = nested.Add(new Canvas());
+        ui.Step();
+
+        var elements = ui.Canvas.Elements;
+        Assert.Equal(["Outer", "Inner", "Nested"], elements.Select(e => e.Graphic.Name));
+        Assert.Equal([0.5f, 0.25f, 0.25f], elements.Select(e => e.Alpha));
+        Assert.Equal([true, false, false], elements.Select(e => e.Interactable));
+        Assert.False(nestedCanvas.IsRootCanvas);
+
+        nestedCanvas.Enabled = false;
+        ui.Step();
+        Assert.Equal(["Outer", "Inner"], ui.Canvas.Elements.Select(e => e.Graphic.Name));
+    }
+
+    [Fact]
     public void A_local_position_written_to_the_node_moves_the_anchored_position_and_survives_layout()
     {
         using var ui = new UiFixture();
