@@ -36,15 +36,14 @@ public static class UiDemo
         var backdrop = Child(canvasObject, "Backdrop", Stretch());
         backdrop.Add(new Image { Color = Backdrop, RaycastTarget = false });
 
-        var settings = BuildSettingsCard(canvasObject, out var firstButton);
-        events.FirstSelected = firstButton;
+        events.FirstSelected = BuildSettingsCard(canvasObject);
         BuildShowcase(canvasObject);
         BuildLoadingBar(canvasObject);
-        _ = settings;
         return root;
     }
 
-    private static SceneObject BuildSettingsCard(SceneObject canvas, out Selectable firstButton)
+    /// <summary>Builds the settings card and returns its first button.</summary>
+    private static Selectable BuildSettingsCard(SceneObject canvas)
     {
         var card = Child(canvas, "Settings", At(new Vector2(0f, 0.5f), new Vector2(460f, 40f), new Vector2(760f, 860f)));
         card.Add(new Image { Color = Card, CornerRadius = 28f, OutlineWidth = 2f, OutlineColor = Raised });
@@ -60,11 +59,11 @@ public static class UiDemo
         MakeToggle(card, "Тени · Shadows", true, At(new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(620f, 64f)));
         MakeToggle(card, "Субтитры · Subtitles", false, At(new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(620f, 64f)));
 
-        firstButton = MakeButton(card, "Играть · Play", Accent, Ink, At(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(620f, 96f)));
+        var play = MakeButton(card, "Играть · Play", Accent, Ink, At(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(620f, 96f)));
         MakeButton(card, "Назад · Back", Raised, Ink, At(new Vector2(0.5f, 0f), new Vector2(-160f, 120f), new Vector2(300f, 88f)));
         var locked = MakeButton(card, "Закрыто", Raised, Muted, At(new Vector2(0.5f, 0f), new Vector2(160f, 120f), new Vector2(300f, 88f)));
         locked.Interactable = false;
-        return card;
+        return play;
     }
 
     private static void BuildShowcase(SceneObject canvas)
@@ -83,8 +82,8 @@ public static class UiDemo
         {
             var panel = Child(content, names[i], At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 420f)));
             panel.Add(new Image { Color = Raised, CornerRadius = 22f });
-            var swatch = Child(panel, "Car", At(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(300f, 200f)));
-            swatch.Add(new Image { Color = colors[i], CornerRadius = 40f });
+            var swatch = Child(panel, "Paint", At(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(300f, 200f)));
+            swatch.Add(new RawImage { Texture = PaintSquare(colors[i]) });
             swatch.Add(new PanelRotator { Speed = 0f });
             Label(panel, "Name", names[i], 44f, Ink, At(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(500f, 56f)), bold: true);
             Label(panel, "Price", $"{(i + 1) * 2500} ★", 30f, Muted, At(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(500f, 40f)));
@@ -110,6 +109,18 @@ public static class UiDemo
         var pie = Child(timer, "Pie", Stretch(10f));
         pie.Add(new Image { Color = Accent, CornerRadius = 50f, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, FillAmount = 0.65f });
         Label(timer, "Seconds", "7", 44f, Ink, Stretch(), bold: true);
+    }
+
+    /// <summary>A 16×16 saturation (left to right) by value (bottom to top) square of the colour's hue, as the paint picker shows it.</summary>
+    private static Texture2D PaintSquare(Color color)
+    {
+        var hue = color.ToHsv().Hue;
+        var texture = new Texture2D(16, 16) { ClampWrap = true, Name = "PaintSquare" };
+        for (var row = 0; row < 16; row++)
+            for (var column = 0; column < 16; column++)
+                texture.SetPixel(column, row, Color.FromHsv(hue, column / 15f, row / 15f));
+        texture.Apply();
+        return texture;
     }
 
     /// <summary>Tweens a fill to its target once the demo starts.</summary>

@@ -66,7 +66,7 @@ public sealed class RaylibUiLayer : IBackendLayer
 
     private void Draw(in UiElement element)
     {
-        if (element.Alpha <= 0f) return;
+        if (element.Alpha <= 0f || !element.Graphic.RectTransform.IsInView) return;
         SetClip(element.HasClip, element.Clip);
         switch (element.Graphic)
         {
@@ -187,6 +187,7 @@ public sealed class RaylibUiLayer : IBackendLayer
         };
         var tint = ToRl(color);
         var text = label.Text;
+        var perspective = rect.RootCanvas is { IsWorldSpace: true };
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
@@ -203,7 +204,9 @@ public sealed class RaylibUiLayer : IBackendLayer
                 if (codepoint != ' ')
                 {
                     var at = rect.LocalToScreen(new Vector2(x, y));
-                    Rl.DrawTextCodepoint(font, codepoint, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, tint);
+                    // On a world-space canvas seen at an angle each glyph takes the size perspective gives its place.
+                    var size = perspective ? (rect.LocalToScreen(new Vector2(x, y - label.FontSize)) - at).Length() : pixelSize;
+                    Rl.DrawTextCodepoint(font, codepoint, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, tint);
                 }
                 x += fonts.Advance(codepoint) * label.FontSize;
             }

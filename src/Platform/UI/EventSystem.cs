@@ -8,8 +8,10 @@ namespace Platform.UI;
 /// Turns the frame's input into user-interface events. Pointers (the mouse's left button and every
 /// finger) hit the topmost graphic that catches them; each event goes to the nearest handler on
 /// that object or its ancestors. The keyboard and a gamepad move a focus between the reachable
-/// controls: Tab and Shift+Tab in tree order, the arrow keys and the d-pad by direction; Enter or
-/// the gamepad's south button submits the focused control. One event system runs at a time.
+/// controls: Tab and Shift+Tab in tree order, the arrow keys, the d-pad and the left stick by
+/// direction (repeating while held); Enter or the gamepad's south button submits the focused control,
+/// and Space does too once the focus is shown (Space alone never presses a button the mouse focused,
+/// as it brakes in play). One event system runs at a time.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -21,6 +23,16 @@ public sealed class EventSystem : Component
     private readonly List<int> _endedTouches = new();
     private readonly PointerEventData _mouse = new() { PointerId = PointerEventData.MousePointerId };
     private bool _mouseSeen;
+    private MoveDirection? _heldDirection;
+    private MoveDirection? _stickDirection;
+    private float _repeatAt;
+
+    /// <summary>A held move key, d-pad direction or stick repeats after this delay, then every <see cref="RepeatInterval"/> seconds (real time).</summary>
+    public const float RepeatDelay = 0.45f;
+    public const float RepeatInterval = 0.11f;
+
+    /// <summary>Stick deflection that counts as a move.</summary>
+    public const float StickThreshold = 0.6f;
 
     public static EventSystem? Current { get; private set; }
 
@@ -231,19 +243,63 @@ public sealed class EventSystem : Component
     {
         var shift = Platform.Input.Input.GetKey(Key.LeftShift) || Platform.Input.Input.GetKey(Key.RightShift);
         if (Platform.Input.Input.GetKeyDown(Key.Tab)) Tab(shift ? -1 : 1);
-        if (KeyOrPad(Key.Left, GamepadButton.DpadLeft)) Navigate(MoveDirection.Left);
-        if (KeyOrPad(Key.Right, GamepadButton.DpadRight)) Navigate(MoveDirection.Right);
-        if (KeyOrPad(Key.Up, GamepadButton.DpadUp)) Navigate(MoveDirection.Up);
-        if (KeyOrPad(Key.Down, GamepadButton.DpadDown)) Navigate(MoveDirection.Down);
-        if (KeyOrPad(Key.Enter, GamepadButton.South) && Focused is { } focused && focused.IsActiveAndEnabled)
+
+        var now = Time.UnscaledTimeSinceStart;
+        var stick = StickDirection();
+        var stickPushed = stick is not null && stick != _stickDirection;
+        _stickDirection = stick;
+        for (var d = MoveDirection.Left; d <= MoveDirection.Down; d++)
+        {
+            if (!Platform.Input.Input.GetKeyDown(KeyFor(d)) && !Platform.Input.Input.GetGamepadButtonDown(PadFor(d)) && !(stickPushed && stick == d)) continue;
+            Navigate(d);
+            _heldDirection = d;
+            _repeatAt = now + RepeatDelay;
+        }
+        if (_heldDirection is { } held)
+        {
+            if (!IsHeld(held)) _heldDirection = null;
+            else if (now >= _repeatAt)
+            {
+                Navigate(held);
+                _repeatAt = now + RepeatInterval;
+            }
+        }
+
+        var submit = Platform.Input.Input.GetKeyDown(Key.Enter) || Platform.Input.Input.GetGamepadButtonDown(GamepadButton.South)
+                     || (ShowFocus && Platform.Input.Input.GetKeyDown(Key.Space));
+        if (submit && Focused is { } focused && focused.IsActiveAndEnabled)
         {
             ShowFocus = true;
             focused.OnSubmit();
         }
     }
 
-    private static bool KeyOrPad(Key key, GamepadButton button) =>
-        Platform.Input.Input.GetKeyDown(key) || Platform.Input.Input.GetGamepadButtonDown(button);
+    private bool IsHeld(MoveDirection direction) =>
+        Platform.Input.Input.GetKey(KeyFor(direction)) || Platform.Input.Input.GetGamepadButton(PadFor(direction)) || _stickDirection == direction;
+
+    private static MoveDirection? StickDirection()
+    {
+        var stick = GameRuntime.Current!.Input.Frame.LeftStick;
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickThreshold) return null;
+        if (MathF.Abs(stick.X) >= MathF.Abs(stick.Y)) return stick.X < 0f ? MoveDirection.Left : MoveDirection.Right;
+        return stick.Y > 0f ? MoveDirection.Up : MoveDirection.Down;
+    }
+
+    private static Key KeyFor(MoveDirection direction) => direction switch
+    {
+        MoveDirection.Left => Key.Left,
+        MoveDirection.Right => Key.Right,
+        MoveDirection.Up => Key.Up,
+        _ => Key.Down,
+    };
+
+    private static GamepadButton PadFor(MoveDirection direction) => direction switch
+    {
+        MoveDirection.Left => GamepadButton.DpadLeft,
+        MoveDirection.Right => GamepadButton.DpadRight,
+        MoveDirection.Up => GamepadButton.DpadUp,
+        _ => GamepadButton.DpadDown,
+    };
 
     private void Tab(int step)
     {

@@ -17,14 +17,32 @@ public sealed class RectTransform : Component
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _size = new(100f, 100f);
+    private Vector3 _writtenPosition;
+    private bool _hasWrittenPosition;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; ApplyLayout(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; ApplyLayout(); } }
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; ApplyLayout(); } }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; ApplyLayout(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) { _anchorMin = value; ApplyLayout(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) { _anchorMax = value; ApplyLayout(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) { _pivot = value; ApplyLayout(); } } }
+
+    /// <summary>The pivot's offset from the anchor reference point. Moving the node's local position directly moves it too.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            TakeDirectMove();
+            return _anchoredPosition;
+        }
+        set
+        {
+            TakeDirectMove();
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            ApplyLayout();
+        }
+    }
 
     /// <summary>Size minus the span between the anchors: the size itself when both anchors coincide.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; ApplyLayout(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) { _sizeDelta = value; ApplyLayout(); } } }
 
     /// <summary>Width and height in canvas units, as of the last layout.</summary>
     public Vector2 Size => _size;
@@ -45,21 +63,35 @@ public sealed class RectTransform : Component
         ApplyLayout();
     }
 
-    /// <summary>Converts a window pixel position (origin top left, y down) into this rectangle's local units (relative to the pivot, y up).</summary>
+    /// <summary>The root canvas this rectangle was last laid out under.</summary>
+    public Canvas? RootCanvas { get; internal set; }
+
+    /// <summary>
+    /// Converts a window pixel position (origin top left, y down) into this rectangle's local units
+    /// (relative to the pivot, y up); on a world-space canvas, where the camera ray meets its plane
+    /// (NaN when it misses).
+    /// </summary>
     public Vector2 ScreenPointToLocal(Vector2 screen)
     {
+        if (RootCanvas is { IsWorldSpace: true } canvas)
+            return canvas.ScreenToPlane(screen, Node, out var onPlane) ? onPlane : new Vector2(float.NaN);
         var local = Node.InverseTransformPoint(new Vector3(screen, 0f));
         return new Vector2(local.X, local.Y);
     }
 
     public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(ScreenPointToLocal(screen));
 
-    /// <summary>The world position of a point given in this rectangle's local units.</summary>
+    /// <summary>The window pixel position of a point given in this rectangle's local units.</summary>
     public Vector2 LocalToScreen(Vector2 local)
     {
         var world = Node.TransformPoint(new Vector3(local, 0f));
+        if (RootCanvas is { IsWorldSpace: true } canvas)
+            return canvas.Project(world, out var screen) ? screen : new Vector2(float.NaN);
         return new Vector2(world.X, world.Y);
     }
+
+    /// <summary>False when the rectangle's pivot is behind the camera of its world-space canvas.</summary>
+    public bool IsInView => RootCanvas is not { IsWorldSpace: true } canvas || canvas.Project(Node.Position, out _);
 
     /// <summary>The screen-aligned box around this rectangle, in window pixels.</summary>
     public UiRect ScreenBounds
@@ -83,6 +115,7 @@ public sealed class RectTransform : Component
         if (SceneObject is null) return;
         if (!DrivenByCanvas)
         {
+            TakeDirectMove();
             var parent = Node.Parent?.SceneObject.GetComponent<RectTransform>();
             var parentRect = parent?.Rect ?? default;
             var parentSize = new Vector2(parentRect.Width, parentRect.Height);
@@ -93,9 +126,21 @@ public sealed class RectTransform : Component
             var pivotPoint = anchorMinPoint + (anchorMaxPoint - anchorMinPoint) * _pivot + _anchoredPosition;
             var z = Node.LocalPosition.Z;
             Node.LocalPosition = new Vector3(pivotPoint, z);
+            _writtenPosition = Node.LocalPosition;
+            _hasWrittenPosition = true;
         }
         for (var i = 0; i < Node.ChildCount; i++)
             Node.GetChild(i).SceneObject.GetComponent<RectTransform>()?.ApplyLayout();
+    }
+
+    /// <summary>A local position written straight to the node since the last layout shifts the anchored position by as much.</summary>
+    private void TakeDirectMove()
+    {
+        if (!_hasWrittenPosition || SceneObject is null) return;
+        var moved = Node.LocalPosition - _writtenPosition;
+        if (moved.X == 0f && moved.Y == 0f) return;
+        _anchoredPosition += new Vector2(moved.X, moved.Y);
+        _writtenPosition = Node.LocalPosition;
     }
 
     internal void SetCanvasSize(Vector2 size)

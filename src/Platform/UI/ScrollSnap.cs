@@ -66,6 +66,7 @@ public sealed class ScrollSnap : Selectable, IBeginDragHandler, IDragHandler, IE
     /// <summary>Takes the active children of <see cref="Content"/> as the panels and centres the current panel (kept if still there) at once.</summary>
     public void Setup()
     {
+        if (Content is null) throw new InvalidOperationException($"ScrollSnap on '{Name}' has no Content.");
         _panels.Clear();
         var content = Content.Node;
         for (var i = 0; i < content.ChildCount; i++)
@@ -137,8 +138,11 @@ public sealed class ScrollSnap : Selectable, IBeginDragHandler, IDragHandler, IE
         if (!_dragging) return;
         var step = Step();
         if (step <= 0f) return;
-        var local = Node.InverseTransformVector(new Vector3(eventData.Delta, 0f));
-        var moved = -local.X / step;
+        var rect = GetComponent<RectTransform>()!;
+        var now = rect.ScreenPointToLocal(eventData.Position);
+        var before = rect.ScreenPointToLocal(eventData.Position - eventData.Delta);
+        var moved = -(now.X - before.X) / step;
+        if (!float.IsFinite(moved)) return;
         _position = Math.Clamp(_position + moved, -0.3f, _panels.Count - 0.7f);
         var dt = Time.UnscaledDeltaTime;
         if (dt > 0f) _dragVelocity = float.Lerp(_dragVelocity, moved / dt, 0.6f);

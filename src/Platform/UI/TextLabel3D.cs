@@ -35,16 +35,9 @@ public sealed class TextLabel3D : Component
     /// </summary>
     public bool TryGetScreenPlacement(Camera camera, Vector2 screenSize, out Vector2 centre, out float pixelHeight)
     {
-        var view = Vector3.Transform(Node.Position, camera.ViewMatrix);
-        centre = default;
         pixelHeight = 0f;
-        if (view.Z < camera.NearClipPlane || view.Z > MaxDistance) return false;
-        var focal = 1f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        var aspect = screenSize.X / screenSize.Y;
-        var ndcX = view.X * focal / (aspect * view.Z);
-        var ndcY = view.Y * focal / view.Z;
-        centre = new Vector2((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y);
-        pixelHeight = CharacterSize * focal / view.Z * screenSize.Y * 0.5f;
+        if (!ScreenProjection.WorldToScreen(camera, Node.Position, screenSize, out centre, out var depth) || depth > MaxDistance) return false;
+        pixelHeight = CharacterSize * ScreenProjection.PixelsPerMetre(camera, depth, screenSize);
         return true;
     }
 

@@ -99,5 +99,44 @@ public sealed class CanvasLayoutTests
         Assert.Null(ui.Events.Raycast(new Vector2(960f, 540f)));
     }
 
+    [Fact]
+    public void Nested_groups_multiply_opacity_and_a_disabled_inner_canvas_hides_its_subtree()
+    {
+        using var ui = new UiFixture();
+        var outer = ui.Place(UiFixture.Box("Outer", Vector2.Zero, new Vector2(400f, 400f)));
+        outer.Add(new CanvasGroup { Alpha = 0.5f });
+        var inner = ui.Place(UiFixture.Box("Inner", Vector2.Zero, new Vector2(200f, 200f)), outer);
+        inner.Add(new CanvasGroup { Alpha = 0.5f, Interactable = false });
+        var nested = ui.Place(UiFixture.Box("Nested", Vector2.Zero, new Vector2(100f, 100f)), inner);
+        var nestedCanvas = nested.Add(new Canvas());
+        ui.Step();
+
+        var elements = ui.Canvas.Elements;
+        Assert.Equal(["Outer", "Inner", "Nested"], elements.Select(e => e.Graphic.Name));
+        Assert.Equal([0.5f, 0.25f, 0.25f], elements.Select(e => e.Alpha));
+        Assert.Equal([true, false, false], elements.Select(e => e.Interactable));
+        Assert.False(nestedCanvas.IsRootCanvas);
+
+        nestedCanvas.Enabled = false;
+        ui.Step();
+        Assert.Equal(["Outer", "Inner"], ui.Canvas.Elements.Select(e => e.Graphic.Name));
+    }
+
+    [Fact]
+    public void A_local_position_written_to_the_node_moves_the_anchored_position_and_survives_layout()
+    {
+        using var ui = new UiFixture();
+        var square = ui.Place(UiFixture.Box("Square", Vector2.Zero, new Vector2(400f, 400f)));
+        var handle = ui.Place(UiFixture.Box("Handle", new Vector2(10f, 10f), new Vector2(20f, 20f)), square);
+        ui.Step();
+
+        handle.Node.LocalPosition = new Vector3(200f, -200f, 0f);
+        ui.Step(2);
+
+        Assert.Equal(new Vector3(200f, -200f, 0f), handle.Node.LocalPosition);
+        Assert.Equal(new Vector2(200f, -200f), handle.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Same(handle, ui.Events.Raycast(new Vector2(960f + 200f, 540f + 200f)));
+    }
+
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
 }

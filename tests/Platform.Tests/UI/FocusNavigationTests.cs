@@ -146,4 +146,44 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.True(check.GetComponent<Image>()!.Enabled);
         Assert.Equal(2, values.Count);
     }
+
+    [Fact]
+    public void A_held_arrow_or_stick_repeats_after_a_delay()
+    {
+        var column = new List<Button>();
+        for (var i = 0; i < 5; i++) column.Add(AddButton($"b{i}", new Vector2(0f, 400f - i * 150f)));
+        _ui.Step();
+        _ui.Tap(Key.Tab);
+
+        _ui.Input.Hold(Key.Down);
+        _ui.Step();
+        Assert.Same(column[1], _ui.Events.Focused);
+        _ui.Step((int)(EventSystem.RepeatDelay * 60f) - 3);
+        Assert.Same(column[1], _ui.Events.Focused);
+        _ui.Step(10);
+        Assert.Same(column[3], _ui.Events.Focused);
+        _ui.Input.Release(Key.Down);
+
+        _ui.Input.LeftStick = new Vector2(0.1f, 0.9f);
+        _ui.Step();
+        Assert.Same(column[2], _ui.Events.Focused);
+        _ui.Input.LeftStick = Vector2.Zero;
+        _ui.Step(60);
+        Assert.Same(column[2], _ui.Events.Focused);
+    }
+
+    [Fact]
+    public void Space_presses_only_a_focus_the_keyboard_shows()
+    {
+        AddButton("b", Vector2.Zero);
+        _ui.Step();
+        _ui.Click(new Vector2(960f, 540f));
+        _clicks.Clear();
+
+        _ui.Tap(Key.Space);
+        Assert.Empty(_clicks);
+        _ui.Tap(Key.Tab);
+        _ui.Tap(Key.Space);
+        Assert.Equal(["b"], _clicks);
+    }
 }
