@@ -29,7 +29,7 @@ public static class ControlsHint
     {
         var obj = ScreenObject(canvas, "ControlsHint");
         var hint = obj.Add(new ControlScreen());
-        var card = Card(obj, "Card", new Vector2(1200f, 860f));
+        var card = Card(obj, "Card", new Vector2(1200f, 800f));
         Text(card, "Title", FlowTexts.Controls, Row(90f, new Vector2(1100f, 90f)), UiPalette.TitleSize, bold: true);
 
         for (var i = 0; i < Rows.Length; i++)
@@ -42,7 +42,7 @@ public static class ControlsHint
             Text(row, "Action", action, Stretch(KeySize.X + 40f), UiPalette.BodySize, alignment: TextAlignment.MiddleLeft);
         }
 
-        Text(card, "ClickToStart", FlowTexts.ClickToStart, At(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1000f, 56f)),
+        Text(card, "ClickToStart", FlowTexts.ClickToStart, At(new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(1000f, 56f)),
             44f, UiPalette.Accent, bold: true);
         return hint;
     }

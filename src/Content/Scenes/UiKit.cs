@@ -78,8 +78,8 @@ public static class UiKit
         track.Add(new Image { Color = UiPalette.Raised, CornerRadius = 10f, RaycastTarget = false });
         var fill = Child(track, "Fill", Stretch());
         fill.Add(new Image { Color = UiPalette.Accent, CornerRadius = 10f, RaycastTarget = false });
-        var handle = Child(obj, "Handle", new RectTransform { SizeDelta = new Vector2(44f, 4f) });
-        var knob = handle.Add(new Image { Color = UiPalette.Ink, CornerRadius = 22f, RaycastTarget = false });
+        var handle = Child(obj, "Handle", new RectTransform { SizeDelta = new Vector2(56f, 0f) });
+        var knob = handle.Add(new Image { Color = UiPalette.Ink, CornerRadius = 28f, RaycastTarget = false });
         return obj.Add(new Slider
         {
             MinValue = min,

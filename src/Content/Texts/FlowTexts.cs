@@ -20,8 +20,8 @@ public static class FlowTexts
     // Confirmation of "delete saves"
     public static readonly TextPair DeleteSavesQuestion = new("Удалить сохранения?", "Delete saves?");
     public static readonly TextPair DeleteSavesWarning = new(
-        "Очки, машины, покраска и награды будут потеряны.\nОтменить это нельзя.",
-        "Your score, cars, paint jobs and rewards will be lost.\nThis cannot be undone.");
+        "Очки, машины, покраска и награды\nбудут потеряны. Отменить это нельзя.",
+        "Your score, cars, paint jobs and rewards\nwill be lost. This cannot be undone.");
     public static readonly TextPair Cancel = new("Отмена", "Cancel");
     public static readonly TextPair Delete = new("Удалить", "Delete");
 
