@@ -10,10 +10,14 @@ public sealed class EnvironmentData
     /// <summary>The text language, "ru" or "en".</summary>
     public readonly string language;
 
-    public EnvironmentData(string language)
+    public EnvironmentData(string language) : this(language, Device.IsMobilePlatform)
+    {
+    }
+
+    internal EnvironmentData(string language, bool isMobile)
     {
         this.language = language;
-        isMobile = Device.IsMobilePlatform;
-        isTablet = Device.IsMobilePlatform;
+        this.isMobile = isMobile;
+        isTablet = isMobile;
     }
 }

@@ -20,7 +20,7 @@ public sealed class TelvarGame : Component
     /// <summary>The live save record; change its fields in place, then call <see cref="SaveProgress"/>.</summary>
     public static SavesTG savesData { get; private set; } = null!; // set on creation of TelvarGame or by the first SaveProgress
 
-    public static EnvironmentData EnvironmentData { get; private set; } = null!; // set on creation of TelvarGame
+    public static EnvironmentData EnvironmentData { get; internal set; } = null!; // set on creation of TelvarGame
 
     /// <summary>Called on the main thread each time the advertising network reports that it is ready.</summary>
     public static Action? Initialized { get; set; }

@@ -39,4 +39,18 @@ public sealed class AuthoredEventTests
         Assert.Equal(["second 1"], calls);
         Assert.Equal(1, changed.ListenerCount);
     }
+
+    [Fact]
+    public void An_event_without_argument_calls_its_listeners_in_order_and_forgets_a_removed_one()
+    {
+        var calls = new List<string>();
+        Action second = () => calls.Add("second");
+        var closed = new AuthoredEvent { () => calls.Add("first"), second };
+
+        closed.Invoke();
+        closed.Remove(second);
+        closed.Invoke();
+
+        Assert.Equal(["first", "second", "first"], calls);
+    }
 }
