@@ -1,3 +1,4 @@
+using TG;
 using ADS;
 using global::Game;
 using Orvane.UpdateProvider;

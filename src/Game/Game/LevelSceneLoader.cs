@@ -1,3 +1,4 @@
+using TG;
 using Orvane.Game;
 
 namespace Game;

@@ -1,3 +1,4 @@
+using TG;
 using System.Collections;
 using Orvane.Game;
 using Platform.Scenes;

@@ -1,4 +1,4 @@
-using Game;
+using TG;
 using Platform.Scenes;
 using Platform.UI;
 

@@ -1,4 +1,4 @@
-using Game;
+using TG;
 using Orvane.UI;
 using Orvane.UpdateProvider;
 using Orvane.WebUtility;

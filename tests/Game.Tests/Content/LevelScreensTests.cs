@@ -1,3 +1,4 @@
+using TG;
 using System.Numerics;
 using System.Text.Json;
 using Content.Scenes;

@@ -1,3 +1,4 @@
+using TG;
 using System.Text.Json;
 using global::CarBase;
 using global::Game;

@@ -1,3 +1,4 @@
+using TG;
 using global::Game;
 using global::Localization;
 using Platform.Scenes;

@@ -1,3 +1,4 @@
+using TG;
 using System.Text.Json;
 using global::Game;
 using global::Orvane.WebUtility;
