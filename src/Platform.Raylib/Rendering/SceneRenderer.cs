@@ -11,8 +11,8 @@ namespace Platform.Raylib.Rendering;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Draws the main camera's view: the sky, the sun's shadow map, then every running mesh renderer
-/// on the camera's layers with the lit shader.
+/// Draws the main camera's view: the sun's shadow map, every running mesh renderer on the camera's
+/// layers with the lit shader, then the sky into the pixels left empty.
 /// <para>The world is x right, y up, z forward as seen by a camera looking along +z (a left-handed
 /// display), and front faces wind clockwise. OpenGL's eye space looks along −z, so the view flips z:
 /// +x stays on the right. The picture is the left-handed one, so front faces still wind clockwise on
@@ -88,10 +88,6 @@ internal sealed class SceneRenderer : IDisposable
         CollectItems(camera.CullingMask, shadows);
         if (shadows) DrawShadowCasters();
 
-        var sunColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
-        _sky.Draw(width, height, cameraNode.Right, cameraNode.Up, cameraNode.Forward, camera.FieldOfView,
-            ToVector(RenderSettings.SkyTop), ToVector(RenderSettings.SkyHorizon), -lightDirection, sunColor);
-
         var ambient = Linear(RenderSettings.Ambient);
         var frame = new LitFrame
         {
@@ -123,6 +119,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         Raylib.EndMode3D();
+
+        var sunColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
+        _sky.Draw(width, height, cameraNode.Right, cameraNode.Up, cameraNode.Forward, camera.FieldOfView,
+            ToVector(RenderSettings.SkyTop), ToVector(RenderSettings.SkyHorizon), -lightDirection, sunColor);
     }
 
     /// <summary>Running renderers on the camera's layers, each tagged with the passes that can see it.</summary>
