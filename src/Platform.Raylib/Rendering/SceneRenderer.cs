@@ -12,7 +12,8 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// Draws the main camera's view: the sun's shadow map, every running mesh renderer on the camera's
-/// layers with the lit shader, then the sky into the pixels left empty.
+/// layers with the lit shader, then the sky into the pixels left empty; the picture reaches the
+/// window through <see cref="EdgeSmoothing"/>.
 /// <para>The world is x right, y up, z forward as seen by a camera looking along +z (a left-handed
 /// display), and front faces wind clockwise. OpenGL's eye space looks along −z, so the view flips z:
 /// +x stays on the right. The picture is the left-handed one, so front faces still wind clockwise on
@@ -32,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
     private readonly ShadowMap _shadowMap = new();
+    private readonly EdgeSmoothing _edgeSmoothing = new();
     private readonly Frustum _cameraFrustum = new();
     private readonly Frustum _lightFrustum = new();
     private readonly GpuCache<Mesh, GpuMesh> _meshes = new(static mesh => new GpuMesh(mesh));
@@ -57,12 +59,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         _frame++;
         var camera = Camera.Main;
-        Raylib.ClearBackground(ToRaylib(RenderSettings.SkyHorizon));
         if (camera is not null && width > 0 && height > 0)
         {
             camera.Aspect = width / (float)height;
             DrawView(camera, width, height);
         }
+        else Raylib.ClearBackground(ToRaylib(RenderSettings.SkyHorizon));
         _meshes.Sweep(_frame);
         _textures.Sweep(_frame);
     }
@@ -87,6 +89,9 @@ internal sealed class SceneRenderer : IDisposable
 
         CollectItems(camera.CullingMask, shadows);
         if (shadows) DrawShadowCasters();
+
+        _edgeSmoothing.Begin(width, height);
+        Raylib.ClearBackground(ToRaylib(RenderSettings.SkyHorizon));
 
         var ambient = Linear(RenderSettings.Ambient);
         var frame = new LitFrame
@@ -123,6 +128,7 @@ internal sealed class SceneRenderer : IDisposable
         var sunColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
         _sky.Draw(width, height, cameraNode.Right, cameraNode.Up, cameraNode.Forward, camera.FieldOfView,
             ToVector(RenderSettings.SkyTop), ToVector(RenderSettings.SkyHorizon), -lightDirection, sunColor);
+        _edgeSmoothing.Present();
     }
 
     /// <summary>Running renderers on the camera's layers, each tagged with the passes that can see it.</summary>
@@ -196,6 +202,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shadowMap.Dispose();
+        _edgeSmoothing.Dispose();
         _sky.Dispose();
         Raylib.MemFree(_litMaterial.Maps);
         _lit.Dispose();
