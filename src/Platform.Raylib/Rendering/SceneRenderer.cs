@@ -13,7 +13,7 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// Draws the main camera's view: the sun's shadow map, every running mesh renderer on the camera's
 /// layers with the lit shader, then the sky into the pixels left empty; the picture reaches the
-/// window through <see cref="EdgeSmoothing"/>.
+/// window through the edge smoothing pass unless <see cref="RenderSettings.EdgeSmoothing"/> is off.
 /// <para>The world is x right, y up, z forward as seen by a camera looking along +z (a left-handed
 /// display), and front faces wind clockwise. OpenGL's eye space looks along −z, so the view flips z:
 /// +x stays on the right. The picture is the left-handed one, so front faces still wind clockwise on
@@ -90,7 +90,8 @@ internal sealed class SceneRenderer : IDisposable
         CollectItems(camera.CullingMask, shadows);
         if (shadows) DrawShadowCasters();
 
-        _edgeSmoothing.Begin(width, height);
+        var smoothEdges = RenderSettings.EdgeSmoothing;
+        if (smoothEdges) _edgeSmoothing.Begin(width, height);
         Raylib.ClearBackground(ToRaylib(RenderSettings.SkyHorizon));
 
         var ambient = Linear(RenderSettings.Ambient);
@@ -128,7 +129,7 @@ internal sealed class SceneRenderer : IDisposable
         var sunColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
         _sky.Draw(width, height, cameraNode.Right, cameraNode.Up, cameraNode.Forward, camera.FieldOfView,
             ToVector(RenderSettings.SkyTop), ToVector(RenderSettings.SkyHorizon), -lightDirection, sunColor);
-        _edgeSmoothing.Present();
+        if (smoothEdges) _edgeSmoothing.Present();
     }
 
     /// <summary>Running renderers on the camera's layers, each tagged with the passes that can see it.</summary>
