@@ -51,9 +51,6 @@ internal sealed class SceneRenderer : IDisposable
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public int CachedMeshes => _meshes.Count;
-    public int CachedTextures => _textures.Count;
-
     /// <summary>Draws one frame into the current framebuffer of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
