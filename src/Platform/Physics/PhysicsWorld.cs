@@ -16,6 +16,9 @@ namespace Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSimulation
 {
+    // Sequential passes of the wheels' sideways friction per step; their coupling through the body converges in a few.
+    private const int SidewaysPasses = 4;
+
     private readonly World _world;
     private readonly Dictionary<ulong, Collider> _collidersByShape = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -73,6 +76,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         for (var i = 0; i < _joints.Count; i++) _joints[i].EnsureBuilt();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(deltaTime);
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(deltaTime);
+        for (var i = 0; i < _wheels.Count; i++) _wheels[i].ApplyPush();
+        for (var pass = 0; pass < SidewaysPasses; pass++)
+        for (var i = 0; i < _wheels.Count; i++) _wheels[i].SolveSideways();
         _world.Step(deltaTime, multiThread: false);
         for (var i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Body!.IsActive || _bodies[i].IsKinematic) _bodies[i].WriteBack();

@@ -180,6 +180,17 @@ public sealed class Rigidbody : Component
         return (Vector3)Body.Velocity + Vector3.Cross(Body.AngularVelocity, worldPoint - (Vector3)Body.Position);
     }
 
+    /// <summary>The mass an impulse along <paramref name="direction"/> (unit length) at a world point meets: translation and rotation together.</summary>
+    internal float EffectiveMass(Vector3 worldPoint, Vector3 direction)
+    {
+        if (Body is null || _isKinematic) return 0f;
+        var arm = Vector3.Cross(worldPoint - (Vector3)Body.Position, direction);
+        JVector turn = arm;
+        var inverseInertia = Body.Data.InverseInertiaWorld;
+        var angular = Vector3.Dot(arm, JVector.Transform(turn, inverseInertia));
+        return 1f / (1f / _mass + angular);
+    }
+
     public void WakeUp() => Body?.SetActivationState(true);
 
     public bool IsSleeping => Body is not null && !Body.IsActive;
