@@ -8,6 +8,7 @@ internal sealed class AccelerateScenario : IScenario
     public int Run(ScenarioOptions options)
     {
         var seconds = options.GetFloat("seconds", 60f);
+        var throttle = options.GetFloat("throttle", 1f);
         using var track = new CarTrack();
         for (var i = 0; i < 50; i++) track.Drive(0f); // settle on the wheels
 
@@ -21,7 +22,7 @@ internal sealed class AccelerateScenario : IScenario
         {
             var measuring = track.Time - start > seconds - 10f;
             var before = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            track.Drive(1f);
+            track.Drive(throttle);
             if (measuring)
             {
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;

@@ -9,13 +9,13 @@ public static class Drivetrains
     /// <summary>A lively petrol engine: strong mid-range, easing off towards the limiter.</summary>
     public static readonly Engine Petrol = new()
     {
-        MinTorque = 60f,
+        MinTorque = 50f,
         MaxTorque = 110f,
         RpmInertia = 150f,
         MinRpm = 1000f,
         MaxRpm = 7000f,
         TorqueByRpm = new AnimationCurve(
-            new Keyframe(0f, 0.55f, 1.2f, 1.2f),
+            new Keyframe(0f, 0.4f, 1.5f, 1.5f),
             new Keyframe(0.55f, 1f, 0f, 0f),
             new Keyframe(1f, 0.7f, -1.2f, -1.2f)),
     };

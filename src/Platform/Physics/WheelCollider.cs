@@ -55,6 +55,9 @@ public sealed class WheelCollider : Component
 
     public int SpinSubsteps { get; init; } = 4;
 
+    /// <summary>Fastest spin either way, rad/s: a wheel spinning freely under torque stops gaining there.</summary>
+    public float MaxSpinSpeed { get; init; } = 250f;
+
     public float MotorTorque { get; set; }
     public float BrakeTorque { get; set; }
 
@@ -124,8 +127,8 @@ public sealed class WheelCollider : Component
     {
         _pendingPush = Vector3.Zero;
         var rigidbody = AttachedRigidbody!;
-        var up = Vector3.Transform(Vector3.UnitY, Node.Rotation);
-        var mount = Node.TransformPoint(Center);
+        var (mount, mountRotation) = MountPose(rigidbody);
+        var up = Vector3.Transform(Vector3.UnitY, mountRotation);
         _sidewaysLimit = 0f;
         _sidewaysImpulse = 0f;
 
@@ -147,7 +150,7 @@ public sealed class WheelCollider : Component
         var load = spring.Spring * (compression - spring.TargetPosition * SuspensionDistance) + spring.Damper * compressionSpeed;
         load = MathF.Max(0f, load * MathF.Max(0f, Vector3.Dot(ground.Normal, up)));
 
-        var wheelRotation = Node.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var wheelRotation = mountRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
         var heading = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         var forward = heading - ground.Normal * Vector3.Dot(heading, ground.Normal);
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : heading;
@@ -219,6 +222,17 @@ public sealed class WheelCollider : Component
         }
     }
 
+    // The mount as the body stands now; the nodes catch up after the step.
+    private (Vector3 Position, Quaternion Rotation) MountPose(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body!;
+        Quaternion bodyRotation = body.Orientation;
+        var inverseNode = Quaternion.Inverse(rigidbody.Node.Rotation);
+        var localRotation = inverseNode * Node.Rotation;
+        var localMount = Vector3.Transform(Node.TransformPoint(Center) - rigidbody.Node.Position, inverseNode) - rigidbody.CenterOfMass;
+        return ((Vector3)body.Position + Vector3.Transform(localMount, bodyRotation), bodyRotation * localRotation);
+    }
+
     private bool CastSuspension(Rigidbody rigidbody, Vector3 mount, Vector3 up, out RaycastHit ground, out float travel)
     {
         var queries = World!.Queries;
@@ -284,7 +298,8 @@ public sealed class WheelCollider : Component
             speed += force * h / massShare;
             impulse += force * h;
         }
-        _angularVelocity = omega;
+        _angularVelocity = Math.Clamp(omega, -MaxSpinSpeed, MaxSpinSpeed);
+        omega = _angularVelocity;
         slip = (omega * radius - speed) / MathF.Max(MathF.Abs(speed), SlipSpeedFloor);
         return impulse;
     }
@@ -309,7 +324,7 @@ public sealed class WheelCollider : Component
     {
         var inertia = Inertia;
         var omega = _angularVelocity + (MotorTorque - WheelDampingRate * _angularVelocity) * deltaTime / inertia;
-        _angularVelocity = ApplyBrake(omega, BrakeTorque, deltaTime, inertia);
+        _angularVelocity = Math.Clamp(ApplyBrake(omega, BrakeTorque, deltaTime, inertia), -MaxSpinSpeed, MaxSpinSpeed);
         _spinAngle = Angles(_spinAngle + _angularVelocity * deltaTime);
     }
 
