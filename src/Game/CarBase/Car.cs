@@ -69,7 +69,7 @@ public sealed class Car : Component, IUpdateble, IFixedUpdateble
     public CarInput Input => _carInput;
 
     /// <summary>The current gear index (0 is first gear).</summary>
-    public int Gear => _gear;
+    internal int Gear => _gear;
 
     public void Initialize(Engine engine, Transmission transmission)
     {

@@ -31,9 +31,7 @@ public sealed class Transmission
     /// <summary>Gear ratios, first gear at index 0; at least one, none zero.</summary>
     public float[] Ratios { init => _ratios = value; }
 
-    public int GearCount => _ratios.Length;
-
-    public float GetRatio(int gear) => _ratios[gear];
+    internal float GetRatio(int gear) => _ratios[gear];
 
     public State Evaluate(Engine.State state, int currentGear, bool canShiftUp)
     {
