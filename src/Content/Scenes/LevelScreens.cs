@@ -1,0 +1,30 @@
+using Multiplayer;
+using Orvane.UI;
+using Platform.Input;
+using Platform.Scenes;
+using UI;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The screens of a level scene above the gameplay overlay: the settings with the "delete saves"
+/// confirmation on top, the pause menu and the controls hint below them; with the screen manager
+/// that confines the cursor again once they are all closed.
+/// </summary>
+public static class LevelScreens
+{
+    /// <summary>Sort order of the pause menu's canvas; the settings' canvas is drawn just above it.</summary>
+    public const int CanvasSortOrder = 10;
+
+    /// <summary>The root of the screens, every screen on it (for the gameplay overlay's list) and the pause menu.</summary>
+    public static (SceneObject Root, Screen[] Screens, GameMenuScreen PauseMenu) Build(GameRoom room)
+    {
+        var root = new SceneObject("LevelScreens");
+        root.Add(new ScreenManager { CursorLockMode = CursorLockMode.Confined });
+        var settings = SettingsScreens.Build(root.AddChild(UiKit.Canvas("SettingsCanvas", CanvasSortOrder + 1)));
+        var menuCanvas = root.AddChild(UiKit.Canvas("PauseCanvas", CanvasSortOrder));
+        var menu = PauseMenu.Build(menuCanvas, room, settings);
+        var hint = ControlsHint.Build(menuCanvas);
+        return (root, [menu, settings.Panel, settings.Confirmation, hint], menu);
+    }
+}
