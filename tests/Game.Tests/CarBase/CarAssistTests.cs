@@ -53,7 +53,7 @@ public sealed class CarAssistTests
             CheckTimeStep = checkTimeStep,
             CheckPoint = new Vector3(0f, 0.15f, 0f),
             CheckBoxHalfSize = new Vector3(0.85f, 0.3f, 2f),
-            LayerMask = Content.Cars.CarLayers.AllButCars,
+            LayerMask = global::Content.Cars.CarLayers.AllButCars,
         });
         Assert.False(rig.Car.IsGrounded);
         rig.Frame();

@@ -56,7 +56,7 @@ public sealed class CarDrivingTests
         Assert.True(rig.Colliders[2].MotorTorque < 0f && rig.Colliders[3].MotorTorque < 0f, "driving wheels turn backwards");
         Assert.Equal(0f, rig.Colliders[0].MotorTorque); // front wheels do not drive
 
-        var limit = Content.Cars.Drivetrains.FiveSpeed.MaxReversSpeed;
+        var limit = global::Content.Cars.Drivetrains.FiveSpeed.MaxReversSpeed;
         var fastest = 0f;
         var cutOffs = 0;
         for (var i = 0; i < 500; i++)
@@ -88,7 +88,7 @@ public sealed class CarDrivingTests
             rig.Frame();
         }
         // The shift step plus the steps until 0.3 s have run down.
-        var clutchSteps = (int)MathF.Round(Content.Cars.Drivetrains.FiveSpeed.ClutchDuration / CarRig.Step);
+        var clutchSteps = (int)MathF.Round(global::Content.Cars.Drivetrains.FiveSpeed.ClutchDuration / CarRig.Step);
         Assert.InRange(withoutDrive, clutchSteps, clutchSteps + 1);
         Assert.True(rig.Colliders[2].MotorTorque > 0f);
     }
@@ -100,7 +100,7 @@ public sealed class CarDrivingTests
         Settle(rig);
         rig.Command = (1f, 0f, false, false);
         rig.RunUntil(() => rig.Car.Gear >= 2, 20f, "third gear");
-        Assert.InRange(rig.Car.EngineRpm, Content.Cars.Drivetrains.Petrol.MinRpm, Content.Cars.Drivetrains.Petrol.MaxRpm);
+        Assert.InRange(rig.Car.EngineRpm, global::Content.Cars.Drivetrains.Petrol.MinRpm, global::Content.Cars.Drivetrains.Petrol.MaxRpm);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class CarDrivingTests
     {
         var gearbox = new Transmission { FinalDriveRatio = 3.6f, Ratios = [2.5f], GearUpRpm = 0.9f, GearDownRpm = 0.3f };
         using var rig = new CarRig(transmission: gearbox);
-        rig.Car.Initialize(Content.Cars.Drivetrains.Petrol, gearbox);
+        rig.Car.Initialize(global::Content.Cars.Drivetrains.Petrol, gearbox);
         Settle(rig);
         rig.Command = (1f, 0f, false, false);
         var fastest = 0f;
