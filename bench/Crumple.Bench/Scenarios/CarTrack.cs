@@ -3,6 +3,7 @@ using System.Numerics;
 using CarBase;
 using Content.Cars;
 using Orvane.UpdateProvider;
+using Platform.Input;
 using Platform.Physics;
 using Platform.Scenes;
 
@@ -19,9 +20,9 @@ internal sealed class CarTrack : IDisposable
     private readonly GameRuntime _runtime;
     private readonly ScriptedDriver _driver;
 
-    public CarTrack(Vector3? spawnPosition = null)
+    public CarTrack(Vector3? spawnPosition = null, IInputSource? input = null)
     {
-        _runtime = new GameRuntime();
+        _runtime = new GameRuntime(input);
         var road = new SceneObject("Road") { Tag = "Ground" };
         road.Node.LocalPosition = new Vector3(0f, -0.5f, 2000f);
         road.Add(new BoxCollider { Size = new Vector3(4000f, 1f, 8000f) });
@@ -41,10 +42,14 @@ internal sealed class CarTrack : IDisposable
         FixedUpdater.Add(_driver);
     }
 
+    public GameRuntime Runtime => _runtime;
     public Car Car { get; }
     public Rigidbody Body { get; }
     public float Time { get; private set; }
     public float SpeedKmh => Body.Velocity.Length() * 3.6f;
+
+    /// <summary>Sets the command the driver gives from now on, without running a frame (for a watched run).</summary>
+    public void Command(float throttle, float steer = 0f, bool brake = false) => _driver.Command = (throttle, steer, brake);
 
     /// <summary>Runs one frame (one physics step) with the given command.</summary>
     public void Drive(float throttle, float steer = 0f, bool brake = false)

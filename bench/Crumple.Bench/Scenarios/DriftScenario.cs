@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Mathematics;
+using Platform.Physics;
 
 namespace Crumple.Bench.Scenarios;
 
@@ -14,6 +15,7 @@ internal sealed class DriftScenario : IScenario
 
     public int Run(ScenarioOptions options)
     {
+        if (options.Window) return TrackWindow.Watch(WatchedScript);
         using (var track = new CarTrack())
         {
             while (track.SpeedKmh < 150f && track.Time < 60f) track.Drive(1f);
@@ -43,12 +45,24 @@ internal sealed class DriftScenario : IScenario
                 track.Drive(0.5f, -0.3f);
                 recovered = SlipAngle(track);
             }
+            var segments = 0;
+            foreach (var marks in track.Car.SceneObject.GetComponentsInChildren<SkidMarks>()) segments += marks.SegmentCount;
             CarTrack.Print("brake-drift-slip-deg", driftSlip);
+            CarTrack.Print("skid-mark-segments", segments);
             CarTrack.Print("after-drift-slip-deg", recovered);
             CarTrack.Print("brake-drift-upright", track.Body.Node.Up.Y > 0.9f ? 1 : 0);
         }
         return 0;
     }
+
+    // Up to 80 km/h, a brake drift to the right, then straight on gently.
+    private static (float Throttle, float Steer, bool Brake) WatchedScript(float t) => t switch
+    {
+        < 6f => (1f, 0f, false),
+        < 7.2f => (0f, 1f, true),
+        < 10f => (0.5f, -0.3f, false),
+        _ => (0.3f, 0f, false),
+    };
 
     // Angle between the car's heading and its direction of travel, degrees.
     private static float SlipAngle(CarTrack track)

@@ -21,6 +21,9 @@ internal sealed class RestScenario : IScenario
             if (MathF.Abs(track.Time - 1f) < 1e-3f) startRest = track.Body.Position;
         }
         var end = track.Body.Position;
+        if (options.Get("trace") is not null)
+            foreach (var wheel in track.Car.SceneObject.GetComponentsInChildren<CarBase.Wheel>())
+                Console.WriteLine($"{wheel.Name}: {wheel.Node.Position} parent={wheel.Node.Parent?.SceneObject.Name}");
         CarTrack.Print("drift-cm", Horizontal(end - start) * 100f);
         CarTrack.Print("drift-after-settling-cm", Horizontal(end - startRest) * 100f);
         CarTrack.Print("sag-cm", (0.05f - end.Y) * 100f);
