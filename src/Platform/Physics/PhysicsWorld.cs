@@ -11,11 +11,14 @@ namespace Platform.Physics;
 /// <summary>
 /// The rigid-body world of one game runtime, over Jitter2. Created on first use and stepped by the
 /// runtime after each physics step's calls. One step: kinematic bodies head for their targets and drag
-/// applies, wheels push their bodies, the engine steps, poses are written back to the nodes, then
+/// applies, the engine steps, wheels push their bodies, poses are written back to the nodes, then
 /// trigger and contact reports are delivered.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSimulation
 {
+    // Sequential passes of the wheels' sideways friction per step; their coupling through the body converges in a few.
+    private const int SidewaysPasses = 4;
+
     private readonly World _world;
     private readonly Dictionary<ulong, Collider> _collidersByShape = new();
     private readonly List<Rigidbody> _bodies = new();
@@ -72,8 +75,14 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         if (deltaTime <= 0f) return;
         for (var i = 0; i < _joints.Count; i++) _joints[i].EnsureBuilt();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(deltaTime);
-        for (var i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(deltaTime);
         _world.Step(deltaTime, multiThread: false);
+        // Wheels push after the engine's step, from the fresh poses, together with their body's gravity:
+        // the velocity a wheeled body ends the step with holds both (a car at rest reads zero).
+        for (var i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(deltaTime);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyWheeledGravity(_world.Gravity, deltaTime);
+        for (var i = 0; i < _wheels.Count; i++) _wheels[i].ApplyPush();
+        for (var pass = 0; pass < SidewaysPasses; pass++)
+        for (var i = 0; i < _wheels.Count; i++) _wheels[i].SolveSideways();
         for (var i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Body!.IsActive || _bodies[i].IsKinematic) _bodies[i].WriteBack();
         _triggers.Update();
@@ -205,13 +214,16 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         if (rigidbody?.Body is null) return; // joins with its body
         wheel.Attach(this, rigidbody);
         rigidbody.WheelCount++;
+        rigidbody.UpdateGravityOwner();
         _wheels.Add(wheel);
     }
 
     internal void RemoveWheel(WheelCollider wheel)
     {
         if (!_wheels.Remove(wheel)) return;
-        wheel.AttachedRigidbody!.WheelCount--;
+        var rigidbody = wheel.AttachedRigidbody!;
+        rigidbody.WheelCount--;
+        rigidbody.UpdateGravityOwner();
         wheel.Detach();
     }
 

@@ -70,7 +70,7 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
-            if (Body is not null) Body.AffectedByGravity = value;
+            UpdateGravityOwner();
         }
     }
 
@@ -180,6 +180,17 @@ public sealed class Rigidbody : Component
         return (Vector3)Body.Velocity + Vector3.Cross(Body.AngularVelocity, worldPoint - (Vector3)Body.Position);
     }
 
+    /// <summary>The mass an impulse along <paramref name="direction"/> (unit length) at a world point meets: translation and rotation together.</summary>
+    internal float EffectiveMass(Vector3 worldPoint, Vector3 direction)
+    {
+        if (Body is null || _isKinematic) return 0f;
+        var arm = Vector3.Cross(worldPoint - (Vector3)Body.Position, direction);
+        JVector turn = arm;
+        var inverseInertia = Body.Data.InverseInertiaWorld;
+        var angular = Vector3.Dot(arm, JVector.Transform(turn, inverseInertia));
+        return 1f / (1f / _mass + angular);
+    }
+
     public void WakeUp() => Body?.SetActivationState(true);
 
     public bool IsSleeping => Body is not null && !Body.IsActive;
@@ -216,7 +227,7 @@ public sealed class Rigidbody : Component
         body.Tag = this;
         body.Orientation = Node.Rotation;
         body.Position = Node.TransformPoint(_centerOfMass);
-        body.AffectedByGravity = _useGravity;
+        UpdateGravityOwner();
         body.EnableCcd = ContinuousCollision;
         body.Damping = (0f, 0f); // drag is applied per second in PrepareStep
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -316,6 +327,18 @@ public sealed class Rigidbody : Component
             var inertia = JSymmetricMatrix.Identity;
             Body.SetMassInertia(inertia, _mass);
         }
+    }
+
+    /// <summary>A body on wheels gets its gravity next to its wheels' pushes, after the engine's step; others from the engine.</summary>
+    internal void UpdateGravityOwner()
+    {
+        if (Body is not null) Body.AffectedByGravity = _useGravity && WheelCount == 0;
+    }
+
+    internal void ApplyWheeledGravity(Vector3 gravity, float deltaTime)
+    {
+        if (WheelCount == 0 || !_useGravity || _isKinematic || Body is null) return;
+        Body.Velocity = (Vector3)Body.Velocity + gravity * deltaTime;
     }
 
     /// <summary>Before a step: a kinematic body heads for its node pose (or its move target) through its velocity.</summary>

@@ -85,6 +85,7 @@ public sealed class SkidMarks : Component
         _vertices[v + 2] = left;
         _vertices[v + 3] = rightPoint;
         _mesh.SetVertices(_vertices);
+        _mesh.RecalculateBounds(); // the renderer culls by them
         _nextSegment = (_nextSegment + 1) % MaxSegments;
         SegmentCount++;
         _lastPoint = point;

@@ -25,6 +25,11 @@ public sealed class WheelCollider : Component
     private float _spinAngle;
     private float _travel;
     private int _layerMask;
+    private Rigidbody? _groundBody;
+    private float _sidewaysLimit;
+    private float _sidewaysImpulse;
+    private float _sidewaysEffectiveMass;
+    private Vector3 _pendingPush;
 
     public float Radius { get; init; } = 0.35f;
     public float Mass { get; init; } = 20f;
@@ -40,12 +45,18 @@ public sealed class WheelCollider : Component
     public Vector3 Center { get; init; }
 
     /// <summary>Rolling resistance of the axle, N·m per rad/s.</summary>
-    public float WheelDampingRate { get; init; } = 0.25f;
+    public float WheelDampingRate { get; init; } = 0.05f;
+
+    /// <summary>Rolling resistance: a brake-like torque of this fraction of the wheel's load times its radius.</summary>
+    public float RollingResistance { get; init; } = 0.015f;
 
     /// <summary>Cast a sphere of the wheel's radius instead of a ray (rides over edges more smoothly).</summary>
     public bool UseSphereCast { get; init; }
 
-    public int SpinSubsteps { get; init; } = 8;
+    public int SpinSubsteps { get; init; } = 4;
+
+    /// <summary>Fastest spin either way, rad/s: a wheel spinning freely under torque stops gaining there.</summary>
+    public float MaxSpinSpeed { get; init; } = 250f;
 
     public float MotorTorque { get; set; }
     public float BrakeTorque { get; set; }
@@ -107,13 +118,19 @@ public sealed class WheelCollider : Component
         _isGrounded = false;
     }
 
-    /// <summary>One physics step: suspension, tyre forces on the body and the wheel's spin.</summary>
+    /// <summary>
+    /// First part of a physics step: cast, work out the suspension's and the drive's push, spin the
+    /// wheel, and how much sideways grip the tyre has this step. Every wheel of the world does this from
+    /// the same body motion before any of them pushes (<see cref="ApplyPush"/>).
+    /// </summary>
     internal void Simulate(float deltaTime)
     {
+        _pendingPush = Vector3.Zero;
         var rigidbody = AttachedRigidbody!;
-        var body = rigidbody.Body!;
-        var up = Vector3.Transform(Vector3.UnitY, Node.Rotation);
-        var mount = Node.TransformPoint(Center);
+        var (mount, mountRotation) = MountPose(rigidbody);
+        var up = Vector3.Transform(Vector3.UnitY, mountRotation);
+        _sidewaysLimit = 0f;
+        _sidewaysImpulse = 0f;
 
         if (!CastSuspension(rigidbody, mount, up, out var ground, out var travel))
         {
@@ -124,12 +141,8 @@ public sealed class WheelCollider : Component
         }
         _isGrounded = true;
         _travel = travel;
-
-        var groundBody = ground.Collider.AttachedRigidbody;
-        var groundVelocity = groundBody is { IsKinematic: false } || groundBody is { IsKinematic: true }
-            ? groundBody.GetPointVelocity(ground.Point)
-            : Vector3.Zero;
-        var pointVelocity = rigidbody.GetPointVelocity(ground.Point) - groundVelocity;
+        _groundBody = ground.Collider.AttachedRigidbody;
+        var pointVelocity = ContactVelocity(ground.Point);
 
         var spring = Suspension;
         var compression = SuspensionDistance - travel;
@@ -137,7 +150,7 @@ public sealed class WheelCollider : Component
         var load = spring.Spring * (compression - spring.TargetPosition * SuspensionDistance) + spring.Damper * compressionSpeed;
         load = MathF.Max(0f, load * MathF.Max(0f, Vector3.Dot(ground.Normal, up)));
 
-        var wheelRotation = Node.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var wheelRotation = mountRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
         var heading = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         var forward = heading - ground.Normal * Vector3.Dot(heading, ground.Normal);
         forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : heading;
@@ -146,25 +159,15 @@ public sealed class WheelCollider : Component
         var forwardSpeed = Vector3.Dot(pointVelocity, forward);
         var sidewaysSpeed = Vector3.Dot(pointVelocity, sideways);
         var massShare = rigidbody.Mass / Math.Max(1, rigidbody.WheelCount);
-
         var forwardImpulse = DriveAndSpin(forwardSpeed, load, massShare, deltaTime, out var forwardSlip);
+        _pendingPush = up * (load * deltaTime) + forward * forwardImpulse;
 
+        // A wheel skidding along its heading loses most of its sideways grip: that is what lets a car drift.
         var sidewaysSlip = sidewaysSpeed / MathF.Max(MathF.Abs(forwardSpeed), SlipSpeedFloor);
         var skid = Math.Clamp(MathF.Abs(forwardSlip) / MathF.Max(ForwardFriction.AsymptoteSlip, 1e-3f), 0f, 1f);
         var grip = MathF.Max(SlidingSideGrip, MathF.Sqrt(1f - skid * skid));
-        var sidewaysImpulse = -MathF.Sign(sidewaysSpeed) * SidewaysFriction.Evaluate(sidewaysSlip) * grip * load * deltaTime;
-        // Never more than it takes to stop the sideways slide this step.
-        var stopImpulse = massShare * MathF.Abs(sidewaysSpeed);
-        sidewaysImpulse = Math.Clamp(sidewaysImpulse, -stopImpulse, stopImpulse);
-
-        JVector impulse = up * (load * deltaTime) + forward * forwardImpulse + sideways * sidewaysImpulse;
-        JVector at = ground.Point;
-        body.ApplyImpulse(impulse, at);
-        if (groundBody is { IsKinematic: false, Body: { } other })
-        {
-            var reaction = -impulse;
-            other.ApplyImpulse(reaction, at);
-        }
+        _sidewaysLimit = SidewaysFriction.Evaluate(sidewaysSlip) * grip * load * deltaTime;
+        _sidewaysEffectiveMass = rigidbody.EffectiveMass(ground.Point, sideways);
 
         _hit = new WheelHit
         {
@@ -178,6 +181,56 @@ public sealed class WheelCollider : Component
             Collider = ground.Collider,
         };
         _spinAngle = Angles(_spinAngle + _angularVelocity * deltaTime);
+    }
+
+    /// <summary>Second part of a physics step: the suspension's and the drive's push at the contact.</summary>
+    internal void ApplyPush()
+    {
+        if (_isGrounded) Push(_pendingPush, _hit.Point);
+    }
+
+    /// <summary>
+    /// One pass of the sideways friction solve, run a few times over all wheels of a step: the tyre
+    /// pushes to stop its contact point sliding sideways, its total push this step kept within its grip.
+    /// </summary>
+    internal void SolveSideways()
+    {
+        if (_sidewaysLimit <= 0f) return;
+        var sidewaysSpeed = Vector3.Dot(ContactVelocity(_hit.Point), _hit.SidewaysDir);
+        var total = Math.Clamp(_sidewaysImpulse - _sidewaysEffectiveMass * sidewaysSpeed, -_sidewaysLimit, _sidewaysLimit);
+        var change = total - _sidewaysImpulse;
+        _sidewaysImpulse = total;
+        Push(_hit.SidewaysDir * change, _hit.Point);
+    }
+
+    private Vector3 ContactVelocity(Vector3 point)
+    {
+        var velocity = AttachedRigidbody!.GetPointVelocity(point);
+        return _groundBody is null ? velocity : velocity - _groundBody.GetPointVelocity(point);
+    }
+
+    // Pushes the car at the contact and the ground the other way, if the ground moves.
+    private void Push(Vector3 impulse, Vector3 point)
+    {
+        JVector j = impulse;
+        JVector at = point;
+        AttachedRigidbody!.Body!.ApplyImpulse(j, at);
+        if (_groundBody is { IsKinematic: false, Body: { } other })
+        {
+            var reaction = -j;
+            other.ApplyImpulse(reaction, at);
+        }
+    }
+
+    // The mount as the body stands now; the nodes catch up after the step.
+    private (Vector3 Position, Quaternion Rotation) MountPose(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body!;
+        Quaternion bodyRotation = body.Orientation;
+        var inverseNode = Quaternion.Inverse(rigidbody.Node.Rotation);
+        var localRotation = inverseNode * Node.Rotation;
+        var localMount = Vector3.Transform(Node.TransformPoint(Center) - rigidbody.Node.Position, inverseNode) - rigidbody.CenterOfMass;
+        return ((Vector3)body.Position + Vector3.Transform(localMount, bodyRotation), bodyRotation * localRotation);
     }
 
     private bool CastSuspension(Rigidbody rigidbody, Vector3 mount, Vector3 up, out RaycastHit ground, out float travel)
@@ -204,7 +257,10 @@ public sealed class WheelCollider : Component
 
     /// <summary>
     /// Integrates the spin against the ground in sub-steps and returns the forward impulse on the body.
-    /// Each sub-step's tyre force is limited to what would cancel the slip, so it never overshoots.
+    /// Each sub-step solves for the slip at its end (backward Euler), so a light wheel under a large
+    /// torque settles where the tyre's grip balances the torque instead of overshooting. Brake and
+    /// rolling resistance act like dry friction on the axle: they hold the wheel still when they can,
+    /// and otherwise slow it without ever reversing it.
     /// </summary>
     private float DriveAndSpin(float groundSpeed, float load, float massShare, float deltaTime, out float slip)
     {
@@ -212,39 +268,70 @@ public sealed class WheelCollider : Component
         var h = deltaTime / steps;
         var inertia = Inertia;
         var radius = Radius;
-        var compliance = radius * radius / inertia + 1f / massShare;
+        // How much one newton for one sub-step changes the slip speed, through the body alone and with the wheel.
+        var bodyCompliance = h / massShare;
+        var compliance = h * radius * radius / inertia + bodyCompliance;
         var speed = groundSpeed;
         var omega = _angularVelocity;
         var impulse = 0f;
         for (var i = 0; i < steps; i++)
         {
-            var slipSpeed = omega * radius - speed;
-            var ratio = slipSpeed / MathF.Max(MathF.Abs(speed), SlipSpeedFloor);
-            var force = MathF.Sign(slipSpeed) * ForwardFriction.Evaluate(ratio) * load;
-            var stopForce = MathF.Abs(slipSpeed) / (h * compliance);
-            force = Math.Clamp(force, -stopForce, stopForce);
-            omega += (MotorTorque - force * radius - WheelDampingRate * omega) * h / inertia;
-            omega = ApplyBrake(omega, h, inertia);
+            var scale = MathF.Max(MathF.Abs(speed), SlipSpeedFloor);
+            var resistance = MathF.Abs(BrakeTorque) + RollingResistance * load * radius + WheelDampingRate * MathF.Abs(omega);
+            var lockedForce = TyreForce(SolveSlipSpeed(-speed, bodyCompliance, scale, load), scale, load);
+            var spinIfFree = omega + (MotorTorque - lockedForce * radius) * h / inertia;
+            float force;
+            if (MathF.Abs(spinIfFree) <= resistance * h / inertia)
+            {
+                force = lockedForce;
+                omega = 0f;
+            }
+            else
+            {
+                var direction = MathF.Sign(spinIfFree);
+                var torque = MotorTorque - direction * resistance;
+                var freeSlipSpeed = omega * radius - speed + torque * radius * h / inertia;
+                force = TyreForce(SolveSlipSpeed(freeSlipSpeed, compliance, scale, load), scale, load);
+                omega += (torque - force * radius) * h / inertia;
+                if (omega * direction < 0f) omega = 0f;
+            }
             speed += force * h / massShare;
             impulse += force * h;
         }
-        _angularVelocity = omega;
+        _angularVelocity = Math.Clamp(omega, -MaxSpinSpeed, MaxSpinSpeed);
+        omega = _angularVelocity;
         slip = (omega * radius - speed) / MathF.Max(MathF.Abs(speed), SlipSpeedFloor);
         return impulse;
     }
+
+    /// <summary>The slip speed s with s + compliance · F(s) = the slip speed without tyre force (bisection; F grows with s).</summary>
+    private float SolveSlipSpeed(float freeSlipSpeed, float compliance, float scale, float load)
+    {
+        float low = MathF.Min(0f, freeSlipSpeed), high = MathF.Max(0f, freeSlipSpeed);
+        for (var i = 0; i < 14; i++)
+        {
+            var middle = 0.5f * (low + high);
+            if (middle + compliance * TyreForce(middle, scale, load) > freeSlipSpeed) high = middle;
+            else low = middle;
+        }
+        return 0.5f * (low + high);
+    }
+
+    private float TyreForce(float slipSpeed, float scale, float load) =>
+        MathF.Sign(slipSpeed) * ForwardFriction.Evaluate(slipSpeed / scale) * load;
 
     private void SpinFreely(float deltaTime)
     {
         var inertia = Inertia;
         var omega = _angularVelocity + (MotorTorque - WheelDampingRate * _angularVelocity) * deltaTime / inertia;
-        _angularVelocity = ApplyBrake(omega, deltaTime, inertia);
+        _angularVelocity = Math.Clamp(ApplyBrake(omega, BrakeTorque, deltaTime, inertia), -MaxSpinSpeed, MaxSpinSpeed);
         _spinAngle = Angles(_spinAngle + _angularVelocity * deltaTime);
     }
 
     // The brake slows the spin towards zero and never reverses it.
-    private float ApplyBrake(float omega, float h, float inertia)
+    private static float ApplyBrake(float omega, float torque, float h, float inertia)
     {
-        var change = MathF.Abs(BrakeTorque) * h / inertia;
+        var change = MathF.Abs(torque) * h / inertia;
         return MathF.Abs(omega) <= change ? 0f : omega - MathF.Sign(omega) * change;
     }
 

@@ -1,8 +1,8 @@
 namespace Platform.Physics;
 
 /// <summary>
-/// A tyre's grip against slip: from (0, 0) up to (extremum slip, extremum value) with zero slope
-/// there, then down to (asymptote slip, asymptote value) with zero slope, flat beyond. Values are
+/// A tyre's grip against slip: from (0, 0) rising steeply, up to (extremum slip, extremum value) with
+/// zero slope there, then down to (asymptote slip, asymptote value) with zero slope, flat beyond. Values are
 /// friction coefficients (force per newton of wheel load), scaled by <see cref="Stiffness"/>.
 /// </summary>
 public readonly record struct WheelFrictionCurve(float ExtremumSlip, float ExtremumValue, float AsymptoteSlip, float AsymptoteValue, float Stiffness = 1f)
@@ -15,7 +15,7 @@ public readonly record struct WheelFrictionCurve(float ExtremumSlip, float Extre
         if (s <= ExtremumSlip)
         {
             var t = ExtremumSlip > 0f ? s / ExtremumSlip : 1f;
-            value = ExtremumValue * Ease(t);
+            value = ExtremumValue * t * (2f - t);
         }
         else if (s < AsymptoteSlip)
         {
@@ -29,6 +29,6 @@ public readonly record struct WheelFrictionCurve(float ExtremumSlip, float Extre
     /// <summary>The largest grip the curve gives.</summary>
     public float Peak => MathF.Max(ExtremumValue, AsymptoteValue) * Stiffness;
 
-    // Hermite ease with zero slope at both ends of a piece.
+    // Zero slope at both ends of the falling piece.
     private static float Ease(float t) => t * t * (3f - 2f * t);
 }

@@ -1,0 +1,43 @@
+namespace Crumple.Bench.Scenarios;
+
+/// <summary>Full throttle from standstill on the flat road: 0–100 km/h time, top speed, gears used and allocations per frame.</summary>
+internal sealed class AccelerateScenario : IScenario
+{
+    public string Name => "accelerate";
+
+    public int Run(ScenarioOptions options)
+    {
+        var seconds = options.GetFloat("seconds", 60f);
+        var throttle = options.GetFloat("throttle", 1f);
+        using var track = new CarTrack();
+        for (var i = 0; i < 50; i++) track.Drive(0f); // settle on the wheels
+
+        var start = track.Time;
+        var zeroToHundred = float.NaN;
+        var topSpeed = 0f;
+        var highestGear = 0;
+        long allocated = 0;
+        var measuredFrames = 0;
+        while (track.Time - start < seconds)
+        {
+            var measuring = track.Time - start > seconds - 10f;
+            var before = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            track.Drive(throttle);
+            if (measuring)
+            {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                measuredFrames++;
+            }
+            if (float.IsNaN(zeroToHundred) && track.SpeedKmh >= 100f) zeroToHundred = track.Time - start;
+            topSpeed = MathF.Max(topSpeed, track.SpeedKmh);
+            highestGear = Math.Max(highestGear, track.Car.Gear);
+            if (options.Window == false && options.Get("trace") is not null && measuredFrames == 0 && (int)(track.Time * 50) % 25 == 0)
+                track.Trace();
+        }
+        CarTrack.Print("zero-to-100-s", zeroToHundred);
+        CarTrack.Print("top-speed-kmh", topSpeed);
+        CarTrack.Print("gears-used", highestGear + 1);
+        CarTrack.Print("frame-alloc-bytes", measuredFrames == 0 ? 0 : (float)allocated / measuredFrames);
+        return 0;
+    }
+}

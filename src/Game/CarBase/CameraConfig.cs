@@ -1,0 +1,16 @@
+using Platform.Scenes;
+
+namespace CarBase;
+
+/// <summary>What the camera follows on a car; authored with its template.</summary>
+public sealed class CameraConfig
+{
+    private readonly SceneNode? _target;
+    private readonly float _distanceMultiplier;
+
+    /// <summary>The point on the car that the camera follows.</summary>
+    public SceneNode? Target { get => _target; init => _target = value; }
+
+    /// <summary>The car's factor for the camera distance.</summary>
+    public float DistanceMultiplier { get => _distanceMultiplier; init => _distanceMultiplier = value; }
+}
