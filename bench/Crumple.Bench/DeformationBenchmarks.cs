@@ -25,9 +25,6 @@ public class DeformationBenchmarks
     private Mesh _largeMesh = null!;
     private float _sign = 1f;
 
-    /// <summary>Stands in for the physics layer's collider, so pieces keep one collider of their own.</summary>
-    private sealed class PieceCollider : Collider;
-
     [GlobalSetup]
     public void Setup()
     {
@@ -46,7 +43,7 @@ public class DeformationBenchmarks
             var piece = new SceneObject("piece " + i);
             piece.Node.LocalPosition = new Vector3(i * 2f, 0f, 0f);
             piece.Add(new MeshRenderer { SharedMesh = mesh });
-            piece.Add(new PieceCollider());
+            piece.Add(new BoxCollider());
             _pieces[i] = piece.Add(prepared.CreateDeformable(PieceMaterials.Panel));
             Scene.Spawn(piece);
             // A dent first, so the relaxation has stretched connections to work through.

@@ -1,2 +1,15 @@
-// Desktop entry point; the window and the game flow arrive with the back end.
-return 0;
+using Content.Demo;
+using Platform.Raylib;
+using Platform.Raylib.Audio;
+using Platform.Raylib.UI;
+using Platform.Scenes;
+
+// Desktop entry point: the runtime reads the window's devices, boots into the first scene and
+// runs until the window is closed.
+using var runtime = new GameRuntime(new RaylibInput());
+DemoScene.Register();
+runtime.LoadScene(DemoScene.Name);
+var host = new DesktopHost(runtime);
+host.AddLayer(new RaylibUiLayer());
+host.AddLayer(new RaylibAudioOutput());
+return host.Run();

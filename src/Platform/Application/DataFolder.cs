@@ -7,19 +7,27 @@ namespace Platform.Application;
 public static class DataFolder
 {
     private static string? _override;
+    private static string? _resolved;
 
-    public static string Path
-    {
-        get
-        {
-            var path = _override ?? System.IO.Path.Combine(
-                Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
-                "Crumple");
-            Directory.CreateDirectory(path);
-            return path;
-        }
-    }
+    /// <summary>
+    /// The folder, created when first asked for. The same string instance is returned until
+    /// <see cref="Override"/> changes the folder, so callers may cache paths built from it.
+    /// </summary>
+    public static string Path => _resolved ??= Resolve();
 
     /// <summary>Uses <paramref name="path"/> instead of the user's folder (null: back to the user's).</summary>
-    public static void Override(string? path) => _override = path;
+    public static void Override(string? path)
+    {
+        _override = path;
+        _resolved = null;
+    }
+
+    private static string Resolve()
+    {
+        var path = _override ?? System.IO.Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "Crumple");
+        Directory.CreateDirectory(path);
+        return path;
+    }
 }

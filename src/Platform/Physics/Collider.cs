@@ -1,9 +1,39 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Platform.Scenes;
 
 namespace Platform.Physics;
 
-/// <summary>Base of every collider shape. A trigger collider reports overlaps and pushes nothing.</summary>
+/// <summary>
+/// Base of every collider shape. A collider belongs to the nearest rigid body on its object or its
+/// ancestors; without one it is static. A trigger collider reports overlaps and pushes nothing.
+/// </summary>
 public abstract class Collider : Component
 {
     public bool IsTrigger { get; init; }
+
+    /// <summary>Offset of the shape's centre from the object's origin, in the object's local axes.</summary>
+    public Vector3 Center { get; init; }
+
+    public PhysicsMaterial Material { get; init; } = PhysicsMaterial.Default;
+
+    /// <summary>The rigid body this collider moves with; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    internal List<RigidBodyShape> Shapes { get; } = new();
+
+    /// <summary>The body of a static collider (one per static collider); null when attached to a rigid body.</summary>
+    internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
+
+    internal PhysicsWorld? World { get; set; }
+
+    /// <summary>Builds the shapes in this collider's own frame (centre included), sized by the object's world scale.</summary>
+    internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+
+    /// <summary>Whether a rigid body may carry this collider (static-only shapes refuse).</summary>
+    internal virtual bool CanBeDynamic => true;
+
+    protected internal sealed override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
+
+    protected internal sealed override void OnDisable() => World?.RemoveCollider(this);
 }

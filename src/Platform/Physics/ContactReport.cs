@@ -7,8 +7,9 @@ namespace Platform.Physics;
 public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal);
 
 /// <summary>
-/// What a body learns when it starts touching another: the relative velocity at the contact
-/// (the other body's velocity minus this body's), the contact points and the other object.
+/// What a body learns when it starts touching another: the relative velocity at the first contact
+/// point just before the contact was resolved (the other body's velocity minus this body's), the
+/// contact points, and the other collider with its object and tag.
 /// Reports are reused by the physics layer: copy what you need, keep no reference.
 /// </summary>
 public sealed class ContactReport
@@ -16,7 +17,16 @@ public sealed class ContactReport
     private readonly ContactPoint[] _points = new ContactPoint[4];
 
     public Vector3 RelativeVelocity { get; internal set; }
+
+    /// <summary>This body's collider that was touched.</summary>
+    public Collider Collider { get; internal set; } = null!; // set before every report
+
+    public Collider OtherCollider { get; internal set; } = null!; // set before every report
     public SceneObject OtherObject { get; internal set; } = null!; // set before every report
+
+    /// <summary>The other object's tag when the contact began.</summary>
+    public string OtherTag { get; internal set; } = SceneObject.Untagged;
+
     public int ContactCount { get; internal set; }
 
     public ContactPoint GetContact(int index)

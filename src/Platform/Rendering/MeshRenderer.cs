@@ -5,7 +5,10 @@ namespace Platform.Rendering;
 /// <summary>Draws a mesh at its object's world pose with one material per sub-mesh (the first is used for the whole mesh).</summary>
 public sealed class MeshRenderer : Component
 {
+    private static readonly List<MeshRenderer> RunningList = new();
+
     private Mesh? _ownMesh;
+    private int _runningIndex = -1;
     private Material[]? _ownMaterials;
 
     /// <summary>The mesh as authored; may be shared by many renderers.</summary>
@@ -14,6 +17,9 @@ public sealed class MeshRenderer : Component
     public Material[] SharedMaterials { get; set; } = [];
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Every running (active and enabled) renderer, in no particular order; the back end draws these.</summary>
+    internal static IReadOnlyList<MeshRenderer> Running => RunningList;
 
     /// <summary>This renderer's own copy of the mesh, made on first use, so writing it changes only this object.</summary>
     public Mesh Mesh
@@ -48,6 +54,22 @@ public sealed class MeshRenderer : Component
             EnsureOwnMaterials();
             return _ownMaterials!;
         }
+    }
+
+    protected internal override void OnEnable()
+    {
+        _runningIndex = RunningList.Count;
+        RunningList.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        // Swap-remove keeps enabling and disabling O(1) with thousands of renderers.
+        var last = RunningList[^1];
+        RunningList[_runningIndex] = last;
+        last._runningIndex = _runningIndex;
+        RunningList.RemoveAt(RunningList.Count - 1);
+        _runningIndex = -1;
     }
 
     private void EnsureOwnMaterials()

@@ -168,6 +168,15 @@ public sealed class SceneNode
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.RootIndex;
 
+    /// <summary>Moves this node to place <paramref name="index"/> (clamped) among its parent's children; children draw and list in this order.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        var siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     private void MarkWorldDirty()
     {
         if (_worldDirty) return;

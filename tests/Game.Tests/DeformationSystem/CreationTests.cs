@@ -1,3 +1,4 @@
+using Platform.Physics;
 using System.Numerics;
 using DeformationSystem;
 using Platform.Scenes;
@@ -69,7 +70,7 @@ public sealed class CreationTests
         {
             var sphere = spheres[i].SceneObject;
             Assert.Equal(9, sphere.Layer);
-            Assert.Equal(0.1f, sphere.GetComponent<TestCollider>()!.Radius);
+            Assert.Equal(0.1f, sphere.GetComponent<SphereCollider>()!.Radius);
             Assert.Equal(Line[i] + new Vector3(0f, 0.1f, 0f), spheres[i].LocalPosition);
         }
 
@@ -84,7 +85,7 @@ public sealed class CreationTests
         using var scene = new SoftBodyScene(factory: new TestSphereFactory());
         var piece = new SceneObject("piece");
         piece.Add(new Platform.Rendering.MeshRenderer { SharedMesh = SoftBodyScene.MeshOf(Line) });
-        piece.Add(new TestCollider()).Enabled = false;
+        piece.Add(new BoxCollider()).Enabled = false;
         var deformable = piece.Add(LinePiece());
         Scene.Spawn(piece);
 

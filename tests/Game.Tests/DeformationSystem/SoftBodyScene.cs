@@ -47,7 +47,7 @@ internal sealed class SoftBodyScene : IDisposable
         var piece = new SceneObject("piece") { Layer = layer };
         piece.Node.LocalPosition = position;
         piece.Add(new MeshRenderer { SharedMesh = mesh });
-        if (ownCollider) piece.Add(new TestCollider());
+        if (ownCollider) piece.Add(new BoxCollider());
         piece.Add(deformable);
         Scene.Spawn(piece);
         return deformable;
@@ -59,12 +59,7 @@ internal sealed class SoftBodyScene : IDisposable
     public void Dispose() => Runtime.Dispose();
 }
 
-internal sealed class TestCollider : Collider
-{
-    public float Radius { get; init; }
-}
-
 internal sealed class TestSphereFactory : ISphereColliderFactory
 {
-    public Collider CreateSphereCollider(float radius) => new TestCollider { Radius = radius };
+    public Collider CreateSphereCollider(float radius) => new SphereCollider { Radius = radius };
 }

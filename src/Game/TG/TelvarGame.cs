@@ -1,0 +1,80 @@
+using Platform.Application;
+using Platform.Scenes;
+
+namespace TG;
+
+/// <summary>
+/// The save store and start-up of the run. On creation it asks for 120 frames per second, picks the
+/// text language, loads the save record and stays alive across scene loads; before its first frame it starts the advertising
+/// network and raises <see cref="Initialized"/> on the main thread when the network is ready.
+/// Without a network the start-up goes on at once: <see cref="Initialized"/> is raised in the next frame.
+/// </summary>
+public sealed class TelvarGame : Component
+{
+    private const int TargetFrameRate = 120;
+    private const int RequestedAdTypes = IAdvertisingSdk.Interstitial | IAdvertisingSdk.Banner | IAdvertisingSdk.RewardedVideo;
+
+    private static readonly SaveStore Store = new();
+    private static readonly Action RaiseInitialized = () => Initialized?.Invoke();
+
+    /// <summary>The live save record; change its fields in place, then call <see cref="SaveProgress"/>.</summary>
+    public static SavesTG savesData { get; private set; } = null!; // set on creation of TelvarGame or by the first SaveProgress
+
+    public static EnvironmentData EnvironmentData { get; private set; } = null!; // set on creation of TelvarGame
+
+    /// <summary>Called on the main thread each time the advertising network reports that it is ready.</summary>
+    public static Action? Initialized { get; set; }
+
+    /// <summary>The application key the advertising network is started with.</summary>
+    public string AppKey { get; init; } = "";
+
+    /// <summary>The advertising network to start; none: start-up goes on without ads.</summary>
+    public IAdvertisingSdk? AdvertisingSdk { get; init; }
+
+    /// <summary>Writes the whole record to the save file now (a new record first if there is none).</summary>
+    public static void SaveProgress()
+    {
+        savesData ??= new SavesTG();
+        Store.Save(savesData);
+    }
+
+    /// <summary>Replaces the record by a new one and writes it.</summary>
+    public static void ResetSaveProgress()
+    {
+        savesData = new SavesTG();
+        SaveProgress();
+    }
+
+    /// <summary>"ru" for Russian or Belarusian, "en" for every other language code.</summary>
+    internal static string TextLanguageFor(string twoLetterLanguageCode) =>
+        twoLetterLanguageCode is "ru" or "be" ? "ru" : "en";
+
+    protected override void Awake()
+    {
+        FrameRate.Target = TargetFrameRate;
+        EnvironmentData = new EnvironmentData(TextLanguageFor(SystemLanguage.TwoLetterCode));
+        savesData = Store.Load();
+        Scene.SurviveSceneLoads(SceneObject);
+    }
+
+    protected override void Start()
+    {
+        if (AdvertisingSdk is null)
+        {
+            OnInitializationFinished();
+            return;
+        }
+        AdvertisingSdk.SetChildDirected(true);
+        AdvertisingSdk.InitializationFinished += OnInitializationFinished;
+        AdvertisingSdk.Initialize(AppKey, RequestedAdTypes);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (AdvertisingSdk is not null) AdvertisingSdk.InitializationFinished -= OnInitializationFinished;
+        Initialized = null;
+    }
+
+    // May run on a thread of the network: only hands the report to the main thread.
+    private static void OnInitializationFinished() => MainThreadDispatcher.Enqueue(RaiseInitialized);
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Platform.Application;
+using Platform.Raylib.Rendering;
+using Platform.Scenes;
+using Raylib_cs;
+
+namespace Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// The game's native window and frame loop: input, one frame of the runtime, the 3D view, the
+/// back-end layers (user interface, audio), then the frame is shown. F11 toggles fullscreen, F12
+/// saves a screenshot into the data folder. Closing the window ends <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Crumple";
+
+    private readonly GameRuntime _runtime;
+    private readonly List<IBackendLayer> _layers = new();
+    private readonly int _width;
+    private readonly int _height;
+
+    public DesktopHost(GameRuntime runtime, int width = 1280, int height = 720)
+    {
+        _runtime = runtime;
+        _width = width;
+        _height = height;
+    }
+
+    /// <summary>Adds a layer drawn after the 3D view each frame; layers open with the window, in the order added.</summary>
+    public void AddLayer(IBackendLayer layer) => _layers.Add(layer);
+
+    /// <summary>Opens the window and runs frames until it is closed. Returns the process exit code.</summary>
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_width, _height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Crumple: the window could not be opened (no display?).");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            using var renderer = new SceneRenderer();
+            foreach (var layer in _layers) layer.Open();
+            try
+            {
+                Loop(renderer);
+            }
+            finally
+            {
+                for (var i = _layers.Count - 1; i >= 0; i--) _layers[i].Close();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop(SceneRenderer renderer)
+    {
+        var appliedFrameRate = int.MinValue;
+        var focused = true;
+        var shown = false;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (FrameRate.Target != appliedFrameRate)
+            {
+                appliedFrameRate = FrameRate.Target;
+                Raylib.SetTargetFPS(Math.Max(appliedFrameRate, 0));
+            }
+            if (Raylib.IsWindowFocused() != focused)
+            {
+                focused = !focused;
+                _runtime.SetFocus(focused);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            _runtime.RunFrame(Raylib.GetFrameTime());
+
+            Raylib.BeginDrawing();
+            renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            for (var i = 0; i < _layers.Count; i++) _layers[i].AfterFrame();
+            if (screenshot) SaveScreenshot();
+            Raylib.EndDrawing();
+
+            if (!shown)
+            {
+                shown = true;
+                Console.WriteLine($"Crumple: window ready ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()})");
+            }
+        }
+    }
+
+    /// <summary>Reads back the frame drawn so far (3D view and layers) and writes it as a PNG.</summary>
+    private static void SaveScreenshot()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var path = ScreenshotFile.NextPath(DataFolder.Path, DateTime.Now);
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Console.WriteLine(saved ? $"Crumple: screenshot saved to {path}" : $"Crumple: screenshot could not be written to {path}");
+    }
+}

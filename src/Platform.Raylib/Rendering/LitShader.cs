@@ -1,0 +1,187 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Platform.Raylib.Rendering;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// The surface shader: main texture × colour, one directional light with a hard shadow map,
+/// hemisphere ambient, a soft highlight, emission and distance fog. Lighting runs in linear
+/// space with a gamma of 2 (squares and square roots are cheap on software rasterisers).
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    /// <summary>Texture unit of the shadow map, above the units raylib's materials use.</summary>
+    public const int ShadowMapSlot = 14;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec2 texCoord;
+        out vec4 lightPosition;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            texCoord = vertexTexCoord;
+            // Sampling the shadow map a little off the surface keeps lit faces free of acne.
+            lightPosition = lightViewProjection * vec4(world.xyz + worldNormal * shadowNormalOffset, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec2 texCoord;
+        in vec4 lightPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform sampler2D shadowMap;
+        uniform int shadowsEnabled;
+        uniform float shadowTexel;
+        uniform float shadowDepthBias;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 cameraPosition;
+        uniform float smoothness;
+        uniform vec3 emission;
+        uniform vec3 fogColor;
+        uniform float fogDistance;
+        out vec4 finalColor;
+
+        float lightVisibility(float facing)
+        {
+            vec3 p = lightPosition.xyz / lightPosition.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float depth = p.z - shadowDepthBias * (1.0 + 3.0 * (1.0 - facing));
+            // Four taps blended by the sub-texel position: a hard edge without stair steps.
+            vec2 texel = p.xy / shadowTexel - 0.5;
+            vec2 base = (floor(texel) + 0.5) * shadowTexel;
+            vec2 f = fract(texel);
+            float a = step(depth, texture(shadowMap, base).r);
+            float b = step(depth, texture(shadowMap, base + vec2(shadowTexel, 0.0)).r);
+            float c = step(depth, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
+            float d = step(depth, texture(shadowMap, base + vec2(shadowTexel, shadowTexel)).r);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
+        void main()
+        {
+            vec4 surface = texture(texture0, texCoord) * colDiffuse;
+            vec3 albedo = surface.rgb * surface.rgb;
+            vec3 n = normalize(worldNormal);
+            vec3 toLight = -lightDirection;
+            float facing = dot(n, toLight);
+            float diffuse = max(facing, 0.0);
+            float visible = (shadowsEnabled == 1 && diffuse > 0.0) ? lightVisibility(facing) : 1.0;
+
+            vec3 toEye = cameraPosition - worldPosition;
+            float distanceToEye = length(toEye);
+            vec3 halfway = normalize(toLight + toEye / max(distanceToEye, 1e-4));
+            float power = exp2(3.0 + smoothness * 8.0);
+            float highlight = pow(max(dot(n, halfway), 0.0), power) * smoothness * smoothness * 0.8;
+
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 lit = albedo * (ambient + lightColor * diffuse * visible)
+                     + lightColor * highlight * visible * step(0.0, facing)
+                     + emission * emission;
+
+            if (fogDistance > 0.0)
+            {
+                float t = clamp(distanceToEye / fogDistance, 0.0, 1.0);
+                lit = mix(lit, fogColor * fogColor, t * t);
+            }
+            finalColor = vec4(sqrt(lit), surface.a);
+        }
+        """;
+
+    private readonly int _lightViewProjection;
+    private readonly int _shadowNormalOffset;
+    private readonly int _shadowMap;
+    private readonly int _shadowsEnabled;
+    private readonly int _shadowTexel;
+    private readonly int _shadowDepthBias;
+    private readonly int _lightDirection;
+    private readonly int _lightColor;
+    private readonly int _ambientSky;
+    private readonly int _ambientGround;
+    private readonly int _cameraPosition;
+    private readonly int _smoothness;
+    private readonly int _emission;
+    private readonly int _fogColor;
+    private readonly int _fogDistance;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above).");
+        _lightViewProjection = Location("lightViewProjection");
+        _shadowNormalOffset = Location("shadowNormalOffset");
+        _shadowMap = Location("shadowMap");
+        _shadowsEnabled = Location("shadowsEnabled");
+        _shadowTexel = Location("shadowTexel");
+        _shadowDepthBias = Location("shadowDepthBias");
+        _lightDirection = Location("lightDirection");
+        _lightColor = Location("lightColor");
+        _ambientSky = Location("ambientSky");
+        _ambientGround = Location("ambientGround");
+        _cameraPosition = Location("cameraPosition");
+        _smoothness = Location("smoothness");
+        _emission = Location("emission");
+        _fogColor = Location("fogColor");
+        _fogDistance = Location("fogDistance");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetFrame(in LitFrame frame)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, frame.LightViewProjection);
+        SetFloat(_shadowNormalOffset, frame.ShadowNormalOffset);
+        SetInt(_shadowMap, ShadowMapSlot);
+        SetInt(_shadowsEnabled, frame.ShadowsEnabled ? 1 : 0);
+        SetFloat(_shadowTexel, frame.ShadowTexel);
+        SetFloat(_shadowDepthBias, frame.ShadowDepthBias);
+        SetVector(_lightDirection, frame.LightDirection);
+        SetVector(_lightColor, frame.LightColor);
+        SetVector(_ambientSky, frame.AmbientSky);
+        SetVector(_ambientGround, frame.AmbientGround);
+        SetVector(_cameraPosition, frame.CameraPosition);
+        SetVector(_fogColor, frame.FogColor);
+        SetFloat(_fogDistance, frame.FogDistance);
+    }
+
+    public void SetSurface(float smoothness, Vector3 emission)
+    {
+        SetFloat(_smoothness, smoothness);
+        SetVector(_emission, emission);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private unsafe void SetFloat(int location, float value) =>
+        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
+
+    private unsafe void SetInt(int location, int value) =>
+        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Int);
+
+    private unsafe void SetVector(int location, Vector3 value) =>
+        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+}

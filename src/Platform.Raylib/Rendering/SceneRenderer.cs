@@ -1,0 +1,222 @@
+using System.Numerics;
+using Platform.Rendering;
+using Raylib_cs;
+using Camera = Platform.Rendering.Camera;
+using Color = Platform.Rendering.Color;
+using Mesh = Platform.Rendering.Mesh;
+using Texture2D = Platform.Rendering.Texture2D;
+
+namespace Platform.Raylib.Rendering;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// Draws the main camera's view: the sky, the sun's shadow map, then every running mesh renderer
+/// on the camera's layers with the lit shader.
+/// <para>The world is x right, y up, z forward as seen by a camera looking along +z (a left-handed
+/// display), and front faces wind clockwise. OpenGL's eye space looks along −z, so the view flips z:
+/// +x stays on the right. The picture is the left-handed one, so front faces still wind clockwise on
+/// screen, where OpenGL calls counter-clockwise the front: the lit pass culls OpenGL's "front" faces.</para>
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    /// <summary>BeginMode3D needs a camera; its matrices are replaced at once by ours.</summary>
+    internal static readonly Camera3D PlaceholderCamera = new(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+
+    // rlgl's face-culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly LitShader _lit = new();
+    private readonly SkyShader _sky = new();
+    private readonly ShadowMap _shadowMap = new();
+    private readonly Frustum _cameraFrustum = new();
+    private readonly Frustum _lightFrustum = new();
+    private readonly GpuCache<Mesh, GpuMesh> _meshes = new(static mesh => new GpuMesh(mesh));
+    private readonly GpuCache<Texture2D, GpuTexture> _textures = new(static texture => new GpuTexture(texture));
+    private readonly Raylib_cs.Texture2D _white;
+    private Raylib_cs.Material _litMaterial;
+    private DrawItem[] _items = new DrawItem[256];
+    private int _itemCount;
+    private long _frame;
+
+    public SceneRenderer()
+    {
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public int CachedMeshes => _meshes.Count;
+    public int CachedTextures => _textures.Count;
+
+    /// <summary>Draws one frame into the current framebuffer of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(int width, int height)
+    {
+        _frame++;
+        var camera = Camera.Main;
+        Raylib.ClearBackground(ToRaylib(RenderSettings.SkyHorizon));
+        if (camera is not null && width > 0 && height > 0)
+        {
+            camera.Aspect = width / (float)height;
+            DrawView(camera, width, height);
+        }
+        _meshes.Sweep(_frame);
+        _textures.Sweep(_frame);
+    }
+
+    private void DrawView(Camera camera, int width, int height)
+    {
+        var cameraNode = camera.Node;
+        var view = camera.ViewMatrix * FlipZ;
+        var projectionRaylib = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
+        _cameraFrustum.Set(view * Matrix4x4.Transpose(projectionRaylib));
+
+        var light = DirectionalLight.Current;
+        var lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Node.Forward);
+        var shadows = light is not null && RenderSettings.Shadows != ShadowQuality.Disable;
+        if (shadows)
+        {
+            var flatForward = new Vector3(cameraNode.Forward.X, 0f, cameraNode.Forward.Z);
+            flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.Zero;
+            _shadowMap.Place(cameraNode.Position + flatForward * (ShadowMap.HalfExtent * 0.55f), lightDirection);
+            _lightFrustum.Set(_shadowMap.ViewProjection);
+        }
+
+        CollectItems(camera.CullingMask, shadows);
+        if (shadows) DrawShadowCasters();
+
+        var sunColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
+        _sky.Draw(width, height, cameraNode.Right, cameraNode.Up, cameraNode.Forward, camera.FieldOfView,
+            ToVector(RenderSettings.SkyTop), ToVector(RenderSettings.SkyHorizon), -lightDirection, sunColor);
+
+        var ambient = Linear(RenderSettings.Ambient);
+        var frame = new LitFrame
+        {
+            LightViewProjection = Matrix4x4.Transpose(_shadowMap.ViewProjection),
+            ShadowsEnabled = shadows,
+            ShadowTexel = 1f / ShadowMap.Size,
+            ShadowNormalOffset = ShadowMap.WorldTexel * 1.5f,
+            ShadowDepthBias = 0.03f / ShadowMap.DepthRange,
+            LightDirection = lightDirection,
+            LightColor = light is null ? Vector3.Zero : Linear(light.Color) * light.Intensity,
+            AmbientSky = ambient + Linear(RenderSettings.SkyTop) * 0.3f,
+            AmbientGround = ambient * 0.7f,
+            CameraPosition = cameraNode.Position,
+            FogColor = ToVector(RenderSettings.FogColor),
+            FogDistance = RenderSettings.FogDistance,
+        };
+        _lit.SetFrame(frame);
+
+        Raylib.BeginMode3D(PlaceholderCamera);
+        Rlgl.SetMatrixProjection(projectionRaylib);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
+        Rlgl.EnableTexture(_shadowMap.DepthTextureId);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.SetCullFace(CullFront);
+        DrawVisible();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Running renderers on the camera's layers, each tagged with the passes that can see it.</summary>
+    private void CollectItems(int cullingMask, bool shadows)
+    {
+        _itemCount = 0;
+        var renderers = MeshRenderer.Running;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.SharedMesh;
+            if (mesh is null || mesh.Triangles.Length == 0 || (cullingMask & (1 << renderer.SceneObject.Layer)) == 0) continue;
+            var material = renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null;
+            var texture = material?.MainTexture;
+
+            var world = renderer.Node.LocalToWorld;
+            Frustum.WorldBox(world, mesh.BoundsMin, mesh.BoundsMax, out var centre, out var extents);
+            var inView = _cameraFrustum.Intersects(centre, extents);
+            var casts = shadows && renderer.CastShadows && _lightFrustum.Intersects(centre, extents);
+            if (!inView && !casts)
+            {
+                _meshes.MarkUsed(mesh, _frame);
+                if (texture is not null) _textures.MarkUsed(texture, _frame);
+                continue;
+            }
+
+            if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            _items[_itemCount++] = new DrawItem
+            {
+                Mesh = _meshes.Get(mesh, _frame),
+                Material = material,
+                Texture = texture is null ? _white : _textures.Get(texture, _frame).Texture,
+                Transform = Matrix4x4.Transpose(world),
+                InView = inView,
+                CastsShadow = casts,
+            };
+        }
+    }
+
+    private void DrawShadowCasters()
+    {
+        _shadowMap.Begin();
+        var material = _shadowMap.DepthMaterial;
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref readonly var item = ref _items[i];
+            if (item.CastsShadow) item.Mesh.Draw(material, item.Transform);
+        }
+        _shadowMap.End();
+    }
+
+    private unsafe void DrawVisible()
+    {
+        var map = _litMaterial.Maps;
+        for (var i = 0; i < _itemCount; i++)
+        {
+            ref readonly var item = ref _items[i];
+            if (!item.InView) continue;
+            var material = item.Material;
+            map[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
+            map[(int)MaterialMapIndex.Albedo].Color = material is null ? Raylib_cs.Color.White : ToRaylib(material.Color);
+            _lit.SetSurface(material?.Smoothness ?? 0f, material is null ? Vector3.Zero : ToVector(material.Emission));
+            item.Mesh.Draw(_litMaterial, item.Transform);
+        }
+        // Drop references so a finished frame holds no scene objects.
+        Array.Clear(_items, 0, _itemCount);
+    }
+
+    public unsafe void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shadowMap.Dispose();
+        _sky.Dispose();
+        Raylib.MemFree(_litMaterial.Maps);
+        _lit.Dispose();
+    }
+
+    private static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>Display colour to linear light with the shader's gamma of 2.</summary>
+    private static Vector3 Linear(Color c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
+
+    private static Raylib_cs.Color ToRaylib(Color c) =>
+        new(GpuTexture.ToByte(c.R), GpuTexture.ToByte(c.G), GpuTexture.ToByte(c.B), GpuTexture.ToByte(c.A));
+
+    private struct DrawItem
+    {
+        public GpuMesh Mesh;
+        public Platform.Rendering.Material? Material;
+        public Raylib_cs.Texture2D Texture;
+        /// <summary>Model matrix in raylib's layout.</summary>
+        public Matrix4x4 Transform;
+        public bool InView;
+        public bool CastsShadow;
+    }
+}

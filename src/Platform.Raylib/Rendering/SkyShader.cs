@@ -1,0 +1,99 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Platform.Raylib.Rendering;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// The sky behind everything: a gradient from the horizon colour to the zenith colour along each
+/// pixel's view ray, a slightly darker band below the horizon, and a sun glow where the light comes from.
+/// </summary>
+internal sealed class SkyShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        uniform vec2 viewportSize;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec3 cameraForward;
+        uniform vec2 tanHalfView;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / viewportSize * 2.0 - 1.0;
+            vec3 ray = normalize(cameraForward + cameraRight * ndc.x * tanHalfView.x + cameraUp * ndc.y * tanHalfView.y);
+            float up = ray.y;
+            vec3 sky = mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
+            sky = mix(sky, skyHorizon * 0.82, clamp(-up * 6.0, 0.0, 1.0));
+            float sun = max(dot(ray, toSun), 0.0);
+            sky += sunColor * (pow(sun, 1200.0) * 1.2 + pow(sun, 24.0) * 0.18);
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    private readonly int _viewportSize;
+    private readonly int _cameraRight;
+    private readonly int _cameraUp;
+    private readonly int _cameraForward;
+    private readonly int _tanHalfView;
+    private readonly int _skyTop;
+    private readonly int _skyHorizon;
+    private readonly int _toSun;
+    private readonly int _sunColor;
+
+    private Shader Shader { get; }
+
+    public SkyShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The sky shader did not compile (see the log above).");
+        _viewportSize = Raylib.GetShaderLocation(Shader, "viewportSize");
+        _cameraRight = Raylib.GetShaderLocation(Shader, "cameraRight");
+        _cameraUp = Raylib.GetShaderLocation(Shader, "cameraUp");
+        _cameraForward = Raylib.GetShaderLocation(Shader, "cameraForward");
+        _tanHalfView = Raylib.GetShaderLocation(Shader, "tanHalfView");
+        _skyTop = Raylib.GetShaderLocation(Shader, "skyTop");
+        _skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
+        _toSun = Raylib.GetShaderLocation(Shader, "toSun");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+    }
+
+    /// <summary>Fills the viewport with the sky seen by a camera with these world axes.</summary>
+    public void Draw(int width, int height, Vector3 right, Vector3 up, Vector3 forward, float verticalFovDegrees,
+        Vector3 skyTop, Vector3 skyHorizon, Vector3 toSun, Vector3 sunColor)
+    {
+        var tanHalf = MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
+        SetVector2(_viewportSize, new Vector2(width, height));
+        SetVector3(_cameraRight, right);
+        SetVector3(_cameraUp, up);
+        SetVector3(_cameraForward, forward);
+        SetVector2(_tanHalfView, new Vector2(tanHalf * width / height, tanHalf));
+        SetVector3(_skyTop, skyTop);
+        SetVector3(_skyHorizon, skyHorizon);
+        SetVector3(_toSun, toSun);
+        SetVector3(_sunColor, sunColor);
+        Raylib.BeginShaderMode(Shader);
+        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private unsafe void SetVector2(int location, Vector2 value) =>
+        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec2);
+
+    private unsafe void SetVector3(int location, Vector3 value) =>
+        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+}

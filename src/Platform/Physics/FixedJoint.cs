@@ -1,0 +1,27 @@
+using Jitter2.Dynamics.Constraints;
+
+namespace Platform.Physics;
+
+/// <summary>Welds this object's body to the connected body (or the world): no relative motion at all.</summary>
+public sealed class FixedJoint : Joint
+{
+    private BallSocket? _point;
+    private FixedAngle? _angle;
+
+    private protected override void BuildConstraints()
+    {
+        _point = Create<BallSocket>();
+        _point.Initialize(OwnAnchorWorld);
+        _angle = Create<FixedAngle>();
+        _angle.Initialize();
+    }
+
+    private protected override void RemoveConstraints()
+    {
+        Remove(_point);
+        Remove(_angle);
+        ForgetConstraints();
+    }
+
+    private protected override void ForgetConstraints() => (_point, _angle) = (null, null);
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Holds this object's rigid body to <see cref="ConnectedBody"/> (or to the world when null). The
+/// joint's frame is the body's own axes at <see cref="Anchor"/>; the pose when the joint is first
+/// built is its rest pose. Bodies held by a joint do not collide with each other.
+/// </summary>
+public abstract class Joint : Component
+{
+    private Rigidbody _ownBody = null!; // set on activation
+    private RigidBody? _builtOwn;
+    private RigidBody? _builtConnected;
+    private bool _hasRestPose;
+    private Vector3 _ownAnchor;
+    private Vector3 _connectedAnchor;
+    private Quaternion _restRelativeRotation;
+
+    public Rigidbody? ConnectedBody { get; init; }
+
+    /// <summary>The joint's point in this object's local frame.</summary>
+    public Vector3 Anchor { get; init; }
+
+    internal PhysicsWorld? World { get; private set; }
+    internal bool IsBuilt => _builtOwn is not null;
+
+    protected internal override void OnEnable()
+    {
+        _ownBody = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"{GetType().Name} on '{Name}' needs a Rigidbody on its object.");
+        World = PhysicsWorld.Current;
+        World.AddJoint(this);
+        EnsureBuilt();
+    }
+
+    protected internal override void OnDisable()
+    {
+        World?.RemoveJoint(this);
+        World = null;
+    }
+
+    /// <summary>Builds the engine constraints once both bodies are in the world, and again after one of them was re-created.</summary>
+    internal void EnsureBuilt()
+    {
+        var own = _ownBody.Body;
+        var connected = ConnectedBody is null ? World!.Engine.NullBody : ConnectedBody.Body;
+        if (own is null || connected is null) return;
+        if (own == _builtOwn && connected == _builtConnected) return;
+        Teardown();
+        if (!_hasRestPose) CaptureRestPose(own, connected);
+        _builtOwn = own;
+        _builtConnected = connected;
+        if (ConnectedBody is not null) World!.SetPairJointed(connected, own, jointed: true);
+        BuildConstraints();
+    }
+
+    internal void OnBodyRemoved(RigidBody body)
+    {
+        if (body != _builtOwn && body != _builtConnected) return;
+        // The engine dropped the constraints with the body.
+        ForgetConstraints();
+        if (ConnectedBody is not null) World!.SetPairJointed(_builtConnected!, _builtOwn!, jointed: false);
+        _builtOwn = _builtConnected = null;
+    }
+
+    internal void Teardown()
+    {
+        if (_builtOwn is null) return;
+        RemoveConstraints();
+        if (ConnectedBody is not null) World!.SetPairJointed(_builtConnected!, _builtOwn, jointed: false);
+        _builtOwn = _builtConnected = null;
+    }
+
+    /// <summary>Creates every engine constraint of this joint (the bodies are built).</summary>
+    private protected abstract void BuildConstraints();
+
+    /// <summary>Removes every engine constraint of this joint from the world.</summary>
+    private protected abstract void RemoveConstraints();
+
+    /// <summary>Drops references to constraints the engine already removed.</summary>
+    private protected abstract void ForgetConstraints();
+
+    private protected RigidBody Own => _builtOwn!;
+    private protected RigidBody Connected => _builtConnected!;
+
+    private protected T Create<T>() where T : Constraint, new() => World!.Engine.CreateConstraint<T>(Connected, Own);
+
+    private protected void Remove(Constraint? constraint)
+    {
+        if (constraint is { IsValid: true }) World!.Engine.Remove(constraint);
+    }
+
+    /// <summary>The anchor on this body, in world space.</summary>
+    private protected Vector3 OwnAnchorWorld => (Vector3)Own.Position + Vector3.Transform(_ownAnchor, Own.Orientation);
+
+    /// <summary>The anchor on the connected body, in world space (where the own anchor sat at rest).</summary>
+    private protected Vector3 ConnectedAnchorWorld => (Vector3)Connected.Position + Vector3.Transform(_connectedAnchor, Connected.Orientation);
+
+    /// <summary>One of the joint's axes (0 x, 1 y, 2 z) as fixed in this body.</summary>
+    private protected Vector3 OwnAxis(int axis) => Vector3.Transform(UnitAxis(axis), Own.Orientation);
+
+    /// <summary>The same axis as it was fixed in the connected body at rest.</summary>
+    private protected Vector3 ConnectedAxis(int axis) =>
+        Vector3.Transform(UnitAxis(axis), (Quaternion)Connected.Orientation * _restRelativeRotation);
+
+    private static Vector3 UnitAxis(int axis) => axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+
+    private void CaptureRestPose(RigidBody own, RigidBody connected)
+    {
+        _hasRestPose = true;
+        _ownAnchor = Anchor - _ownBody.CenterOfMass;
+        var anchorWorld = (Vector3)own.Position + Vector3.Transform(_ownAnchor, own.Orientation);
+        var inverseConnected = Quaternion.Inverse(connected.Orientation);
+        _connectedAnchor = Vector3.Transform(anchorWorld - (Vector3)connected.Position, inverseConnected);
+        _restRelativeRotation = inverseConnected * own.Orientation;
+    }
+}

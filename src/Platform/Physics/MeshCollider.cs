@@ -1,0 +1,23 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Platform.Rendering;
+
+namespace Platform.Physics;
+
+/// <summary>A static triangle-mesh collider (ground, walls, ramps). It cannot move with a rigid body.</summary>
+public sealed class MeshCollider : Collider
+{
+    public required Mesh Mesh { get; init; }
+
+    internal override bool CanBeDynamic => false;
+
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        var source = Mesh.Vertices;
+        var vertices = new JVector[source.Length];
+        for (var i = 0; i < source.Length; i++) vertices[i] = (source[i] + Center) * scale;
+        var triangleMesh = new TriangleMesh(vertices, Mesh.Triangles, ignoreDegenerated: true);
+        for (var i = 0; i < triangleMesh.Indices.Length; i++) into.Add(new TriangleShape(triangleMesh, i));
+    }
+}

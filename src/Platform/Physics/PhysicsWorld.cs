@@ -1,0 +1,336 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// The rigid-body world of one game runtime, over Jitter2. Created on first use and stepped by the
+/// runtime after each physics step's calls. One step: kinematic bodies head for their targets and drag
+/// applies, wheels push their bodies, the engine steps, poses are written back to the nodes, then
+/// trigger and contact reports are delivered.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsSimulation
+{
+    private readonly World _world;
+    private readonly Dictionary<ulong, Collider> _collidersByShape = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<WheelCollider> _wheels = new();
+    private readonly List<Joint> _joints = new();
+    private readonly HashSet<(ulong, ulong)> _jointedPairs = new();
+    private readonly List<PendingContact> _pendingContacts = new();
+    private readonly ContactReport _report = new();
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly TriggerTracker _triggers;
+
+    public PhysicsWorld()
+    {
+        _world = new World
+        {
+            SubstepCount = 4,
+            SolverIterations = (8, 4),
+            BroadPhaseFilter = new LayerFilter(this),
+        };
+        _onBeginCollide = OnBeginCollide;
+        Queries = new PhysicsQueries(this);
+        _triggers = new TriggerTracker(this);
+    }
+
+    /// <summary>The world of the running game, made and handed to the runtime on first use.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            var runtime = GameRuntime.RequireCurrent();
+            if (runtime.Physics is PhysicsWorld world) return world;
+            if (runtime.Physics is not null) throw new InvalidOperationException("The runtime already runs another physics simulation.");
+            world = new PhysicsWorld();
+            runtime.Physics = world;
+            return world;
+        }
+    }
+
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    public int BodyCount => _bodies.Count;
+
+    internal World Engine => _world;
+    internal PhysicsQueries Queries { get; }
+
+    public void Step(float deltaTime)
+    {
+        if (deltaTime <= 0f) return;
+        for (var i = 0; i < _joints.Count; i++) _joints[i].EnsureBuilt();
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(deltaTime);
+        for (var i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(deltaTime);
+        _world.Step(deltaTime, multiThread: false);
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Body!.IsActive || _bodies[i].IsKinematic) _bodies[i].WriteBack();
+        _triggers.Update();
+        DeliverContacts();
+    }
+
+    public void Dispose()
+    {
+        for (var i = _bodies.Count - 1; i >= 0; i--) _bodies[i].DestroyBody();
+        _bodies.Clear();
+        _wheels.Clear();
+        _joints.Clear();
+        _world.Dispose();
+    }
+
+    // ----- bodies and colliders -----
+
+    internal void AddBody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null) return;
+        var body = _world.CreateRigidBody();
+        rigidbody.CreateBody(this, body);
+        body.BeginCollide += _onBeginCollide;
+        _bodies.Add(rigidbody);
+        var colliders = rigidbody.SceneObject.GetComponentsInChildren<Collider>();
+        foreach (var collider in colliders)
+        {
+            if (!collider.IsActiveAndEnabled || collider.GetComponentInParent<Rigidbody>() != rigidbody) continue;
+            if (collider.World is not null) RemoveCollider(collider);
+            AttachToBody(collider, rigidbody);
+        }
+        var wheels = rigidbody.SceneObject.GetComponentsInChildren<WheelCollider>();
+        foreach (var wheel in wheels)
+            if (wheel.IsActiveAndEnabled && wheel.GetComponentInParent<Rigidbody>() == rigidbody) AddWheel(wheel);
+    }
+
+    internal void RemoveBody(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body;
+        if (body is null) return;
+        for (var i = _wheels.Count - 1; i >= 0; i--)
+            if (_wheels[i].AttachedRigidbody == rigidbody) RemoveWheel(_wheels[i]);
+        var colliders = rigidbody.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var collider in colliders)
+        {
+            if (collider.AttachedRigidbody != rigidbody) continue;
+            for (var s = 0; s < collider.Shapes.Count; s++) ForgetShape(collider.Shapes[s]);
+            collider.World = null;
+        }
+        for (var i = 0; i < _joints.Count; i++) _joints[i].OnBodyRemoved(body);
+        body.BeginCollide -= _onBeginCollide;
+        rigidbody.DestroyBody();
+        _world.Remove(body);
+        _bodies.Remove(rigidbody);
+        // Colliders that stay alive without their body become static again.
+        foreach (var collider in colliders)
+            if (collider.IsActiveAndEnabled && collider.World is null && !collider.SceneObject.IsDestroyPending) AddCollider(collider);
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (collider.World is not null) return;
+        var rigidbody = collider.GetComponentInParent<Rigidbody>();
+        if (rigidbody is not null)
+        {
+            // A body not yet in the world collects its colliders when it joins.
+            if (rigidbody.Body is not null && rigidbody.World == this) AttachToBody(collider, rigidbody);
+            return;
+        }
+        collider.World = this;
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = collider;
+        body.Friction = collider.Material.Friction;
+        body.Restitution = collider.Material.Bounciness;
+        body.Position = collider.Node.Position;
+        body.Orientation = collider.Node.Rotation;
+        collider.StaticBody = body;
+        collider.CreateShapes(collider.Node.LossyScale, collider.Shapes);
+        for (var i = 0; i < collider.Shapes.Count; i++)
+        {
+            body.AddShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);
+            RememberShape(collider.Shapes[i], collider);
+        }
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        if (collider.World != this) return;
+        _triggers.Forget(collider);
+        if (collider.AttachedRigidbody is { } rigidbody) rigidbody.DetachCollider(collider);
+        else if (collider.StaticBody is { } body)
+        {
+            for (var i = 0; i < collider.Shapes.Count; i++) ForgetShape(collider.Shapes[i]);
+            collider.Shapes.Clear();
+            _world.Remove(body);
+            collider.StaticBody = null;
+        }
+        collider.World = null;
+    }
+
+    private void AttachToBody(Collider collider, Rigidbody rigidbody)
+    {
+        if (!collider.CanBeDynamic)
+            throw new InvalidOperationException($"{collider.GetType().Name} on '{collider.Name}' is static only and cannot move with the rigid body of '{rigidbody.Name}'.");
+        collider.World = this;
+        rigidbody.AttachCollider(collider);
+    }
+
+    internal void RememberShape(RigidBodyShape shape, Collider collider)
+    {
+        _collidersByShape[shape.ShapeId] = collider;
+        if (collider.IsTrigger) _triggers.Track(collider);
+    }
+
+    internal void ForgetShape(RigidBodyShape shape) => _collidersByShape.Remove(shape.ShapeId);
+
+    internal Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape && _collidersByShape.TryGetValue(shape.ShapeId, out var collider) ? collider : null;
+
+    internal Collider? ColliderOf(ulong shapeId) => _collidersByShape.GetValueOrDefault(shapeId);
+
+    // ----- wheels and joints -----
+
+    internal void AddWheel(WheelCollider wheel)
+    {
+        if (_wheels.Contains(wheel)) return;
+        var rigidbody = wheel.GetComponentInParent<Rigidbody>();
+        if (rigidbody?.Body is null) return; // joins with its body
+        wheel.Attach(this, rigidbody);
+        rigidbody.WheelCount++;
+        _wheels.Add(wheel);
+    }
+
+    internal void RemoveWheel(WheelCollider wheel)
+    {
+        if (!_wheels.Remove(wheel)) return;
+        wheel.AttachedRigidbody!.WheelCount--;
+        wheel.Detach();
+    }
+
+    internal void AddJoint(Joint joint)
+    {
+        if (!_joints.Contains(joint)) _joints.Add(joint);
+    }
+
+    internal void RemoveJoint(Joint joint)
+    {
+        joint.Teardown();
+        _joints.Remove(joint);
+    }
+
+    internal void SetPairJointed(RigidBody a, RigidBody b, bool jointed)
+    {
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        if (jointed) _jointedPairs.Add(key);
+        else _jointedPairs.Remove(key);
+    }
+
+    internal bool ArePairJointed(RigidBody a, RigidBody b)
+    {
+        if (_jointedPairs.Count == 0) return false;
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        return _jointedPairs.Contains(key);
+    }
+
+    // ----- contacts -----
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        for (var i = 0; i < _pendingContacts.Count; i++)
+            if (_pendingContacts[i].Key.Equals(data.Key)) return; // raised once per body of the pair
+        var colliderA = ColliderOf(data.Key.Key1);
+        var colliderB = ColliderOf(data.Key.Key2);
+        if (colliderA is not null && colliderB is not null)
+        {
+            data.Friction = (colliderA.Material.Friction + colliderB.Material.Friction) * 0.5f;
+            data.Restitution = (colliderA.Material.Bounciness + colliderB.Material.Bounciness) * 0.5f;
+        }
+        _pendingContacts.Add(new PendingContact
+        {
+            Arbiter = arbiter,
+            Key = data.Key,
+            Body1 = arbiter.Body1,
+            Body2 = arbiter.Body2,
+            Velocity1 = arbiter.Body1.Velocity,
+            AngularVelocity1 = arbiter.Body1.AngularVelocity,
+            Velocity2 = arbiter.Body2.Velocity,
+            AngularVelocity2 = arbiter.Body2.AngularVelocity,
+        });
+    }
+
+    private void DeliverContacts()
+    {
+        for (var i = 0; i < _pendingContacts.Count; i++)
+        {
+            var pending = _pendingContacts[i];
+            ref var data = ref pending.Arbiter.Handle.Data;
+            if (!data.Key.Equals(pending.Key) || data.UsageMask == 0) continue; // the pair already parted
+            var collider1 = ColliderOf(pending.Key.Key1);
+            var collider2 = ColliderOf(pending.Key.Key2);
+            if (collider1 is null || collider2 is null) continue;
+            // Key1 belongs to the arbiter's first body.
+            if (collider1.AttachedRigidbody?.Body != pending.Body1 && collider1.StaticBody != pending.Body1)
+                (collider1, collider2) = (collider2, collider1);
+            Report(ref data, pending, collider1, collider2, forFirstBody: true);
+            Report(ref data, pending, collider1, collider2, forFirstBody: false);
+        }
+        _pendingContacts.Clear();
+    }
+
+    private void Report(ref ContactData data, in PendingContact pending, Collider collider1, Collider collider2, bool forFirstBody)
+    {
+        var self = forFirstBody ? collider1 : collider2;
+        var other = forFirstBody ? collider2 : collider1;
+        var target = self.AttachedRigidbody?.SceneObject ?? self.SceneObject;
+        if (!target.IsAlive) return;
+
+        var count = 0;
+        var relativeVelocity = Vector3.Zero;
+        for (var slot = 0; slot < 4; slot++)
+        {
+            if ((data.UsageMask & (1u << slot)) == 0) continue;
+            ref var contact = ref ContactSlot(ref data, slot);
+            Vector3 r1 = contact.RelativePosition1;
+            Vector3 r2 = contact.RelativePosition2;
+            Vector3 normal = contact.Normal;
+            var point = (Vector3)pending.Body1.Position + r1;
+            // The normal pushes body 2 along it: it points from body 1 towards body 2.
+            _report.SetContact(count, new ContactPoint(point, forFirstBody ? -normal : normal));
+            if (count == 0)
+            {
+                var velocity1 = pending.Velocity1 + Vector3.Cross(pending.AngularVelocity1, r1);
+                var velocity2 = pending.Velocity2 + Vector3.Cross(pending.AngularVelocity2, r2);
+                relativeVelocity = forFirstBody ? velocity2 - velocity1 : velocity1 - velocity2;
+            }
+            count++;
+        }
+        if (count == 0) return;
+        _report.ContactCount = count;
+        _report.RelativeVelocity = relativeVelocity;
+        _report.Collider = self;
+        _report.OtherCollider = other;
+        _report.OtherObject = other.SceneObject;
+        _report.OtherTag = other.SceneObject.Tag;
+        target.RaiseCollisionEnter(_report);
+    }
+
+    private static ref ContactData.Contact ContactSlot(ref ContactData data, int slot)
+    {
+        switch (slot)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+}

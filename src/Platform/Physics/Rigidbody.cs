@@ -1,0 +1,352 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Makes its object move under physics. The object's node is the body's origin; the engine body sits
+/// at the centre of mass. After each world step the body's pose is written to the node. A kinematic
+/// body follows its node (or <see cref="MovePosition"/>) and pushes dynamic bodies out of its way.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private readonly List<Collider> _colliders = new();
+    private readonly List<RigidBodyShape> _shapeBuffer = new();
+    private float _mass = 1f;
+    private Vector3 _centerOfMass;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private Vector3? _moveTarget;
+    private Quaternion? _rotateTarget;
+
+    public float Mass
+    {
+        get => _mass;
+        init => _mass = value;
+    }
+
+    /// <summary>Linear drag per second: the velocity loses this fraction of itself each second.</summary>
+    public float Drag { get; init; }
+
+    public float AngularDrag { get; init; } = 0.05f;
+
+    /// <summary>Stops fast bodies from passing through thin colliders.</summary>
+    public bool ContinuousCollision { get; init; }
+
+    /// <summary>Centre of mass in the object's local frame.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => _centerOfMass;
+        set
+        {
+            _centerOfMass = value;
+            if (Body is not null) RebuildShapes();
+        }
+    }
+
+    public Vector3 WorldCenterOfMass => Node.TransformPoint(_centerOfMass);
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            if (Body is null) return;
+            Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (value) Body.Velocity = Body.AngularVelocity = JVector.Zero;
+            else Body.SetActivationState(true);
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body is not null) Body.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>World velocity of the centre of mass, metres per second.</summary>
+    public Vector3 Velocity
+    {
+        get => Body is null ? _velocity : Body.Velocity;
+        set
+        {
+            _velocity = value;
+            if (Body is null) return;
+            Body.Velocity = value;
+            Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>World angular velocity, radians per second.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is null ? _angularVelocity : Body.AngularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Body is null) return;
+            Body.AngularVelocity = value;
+            Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>The body's origin in the world (the node's position). Setting it teleports the body.</summary>
+    public Vector3 Position
+    {
+        get => Node.Position;
+        set
+        {
+            Node.Position = value;
+            _moveTarget = null;
+            if (Body is not null) Body.Position = Node.TransformPoint(_centerOfMass);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Node.Rotation;
+        set
+        {
+            Node.Rotation = value;
+            _rotateTarget = null;
+            if (Body is null) return;
+            Body.Orientation = Node.Rotation;
+            Body.Position = Node.TransformPoint(_centerOfMass);
+        }
+    }
+
+    public int ColliderCount => _colliders.Count;
+
+    internal RigidBody? Body { get; private set; }
+    internal PhysicsWorld? World { get; private set; }
+    internal int WheelCount { get; set; }
+
+    /// <summary>Moves a kinematic body to <paramref name="position"/> during the next step, pushing what is in the way.</summary>
+    public void MovePosition(Vector3 position) => _moveTarget = position;
+
+    public void MoveRotation(Quaternion rotation) => _rotateTarget = Quaternion.Normalize(rotation);
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsSimulated) return;
+        var impulse = ToImpulse(force, mode);
+        Body!.ApplyImpulse(impulse);
+    }
+
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsSimulated) return;
+        JVector impulse = ToImpulse(force, mode);
+        JVector at = position;
+        Body!.ApplyImpulse(impulse, at);
+    }
+
+    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        AddForce(Node.TransformDirection(force), mode);
+
+    /// <summary>Adds a torque in world axes.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (!IsSimulated) return;
+        var step = CurrentStep;
+        Vector3 change = mode switch
+        {
+            ForceMode.Force => ApplyInverseInertia(torque * step),
+            ForceMode.Acceleration => torque * step,
+            ForceMode.Impulse => ApplyInverseInertia(torque),
+            _ => torque,
+        };
+        Body!.AngularVelocity = (Vector3)Body.AngularVelocity + change;
+        Body.SetActivationState(true);
+    }
+
+    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
+        AddTorque(Node.TransformDirection(torque), mode);
+
+    /// <summary>World velocity of a world point moving with the body.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        if (Body is null) return _velocity + Vector3.Cross(_angularVelocity, worldPoint - WorldCenterOfMass);
+        return (Vector3)Body.Velocity + Vector3.Cross(Body.AngularVelocity, worldPoint - (Vector3)Body.Position);
+    }
+
+    public void WakeUp() => Body?.SetActivationState(true);
+
+    public bool IsSleeping => Body is not null && !Body.IsActive;
+
+    protected internal override void OnEnable() => PhysicsWorld.Current.AddBody(this);
+
+    protected internal override void OnDisable() => World?.RemoveBody(this);
+
+    private bool IsSimulated => Body is not null && !_isKinematic;
+
+    private static float CurrentStep => GameRuntime.Current?.Clock.FixedDeltaTime ?? 0.02f;
+
+    private Vector3 ToImpulse(Vector3 force, ForceMode mode) => mode switch
+    {
+        ForceMode.Force => force * CurrentStep,
+        ForceMode.Acceleration => force * (_mass * CurrentStep),
+        ForceMode.Impulse => force,
+        _ => force * _mass,
+    };
+
+    private Vector3 ApplyInverseInertia(Vector3 angularImpulse)
+    {
+        JVector j = angularImpulse;
+        var inverse = Body!.Data.InverseInertiaWorld;
+        return JVector.Transform(j, inverse);
+    }
+
+    // ----- world side -----
+
+    internal void CreateBody(PhysicsWorld world, RigidBody body)
+    {
+        World = world;
+        Body = body;
+        body.Tag = this;
+        body.Orientation = Node.Rotation;
+        body.Position = Node.TransformPoint(_centerOfMass);
+        body.AffectedByGravity = _useGravity;
+        body.EnableCcd = ContinuousCollision;
+        body.Damping = (0f, 0f); // drag is applied per second in PrepareStep
+        body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!_isKinematic)
+        {
+            body.Velocity = _velocity;
+            body.AngularVelocity = _angularVelocity;
+        }
+        UpdateMass();
+    }
+
+    internal void DestroyBody()
+    {
+        if (Body is not null)
+        {
+            _velocity = Body.Velocity;
+            _angularVelocity = Body.AngularVelocity;
+        }
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].AttachedRigidbody = null;
+            _colliders[i].Shapes.Clear();
+        }
+        _colliders.Clear();
+        Body = null;
+        World = null;
+    }
+
+    internal bool HasCollider(Collider collider) => _colliders.Contains(collider);
+
+    internal void AttachCollider(Collider collider)
+    {
+        _colliders.Add(collider);
+        collider.AttachedRigidbody = this;
+        AddShapesOf(collider);
+        UpdateMass();
+    }
+
+    internal void DetachCollider(Collider collider)
+    {
+        if (!_colliders.Remove(collider)) return;
+        for (var i = 0; i < collider.Shapes.Count; i++)
+        {
+            World!.ForgetShape(collider.Shapes[i]);
+            Body!.RemoveShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+        collider.Shapes.Clear();
+        collider.AttachedRigidbody = null;
+        UpdateMass();
+    }
+
+    private void RebuildShapes()
+    {
+        var body = Body!;
+        body.Position = Node.TransformPoint(_centerOfMass);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            for (var s = 0; s < collider.Shapes.Count; s++)
+            {
+                World!.ForgetShape(collider.Shapes[s]);
+                body.RemoveShape(collider.Shapes[s], MassInertiaUpdateMode.Preserve);
+            }
+            collider.Shapes.Clear();
+            AddShapesOf(collider);
+        }
+        UpdateMass();
+    }
+
+    private void AddShapesOf(Collider collider)
+    {
+        var inverseRotation = Quaternion.Inverse(Node.Rotation);
+        var relativeRotation = inverseRotation * collider.Node.Rotation;
+        var relativePosition = Vector3.Transform(collider.Node.Position - Node.Position, inverseRotation);
+        _shapeBuffer.Clear();
+        collider.CreateShapes(collider.Node.LossyScale, _shapeBuffer);
+        for (var i = 0; i < _shapeBuffer.Count; i++)
+        {
+            var placed = ShapeFactory.Place(_shapeBuffer[i], relativePosition - _centerOfMass, relativeRotation);
+            collider.Shapes.Add(placed);
+            Body!.AddShape(placed, MassInertiaUpdateMode.Preserve);
+            World!.RememberShape(placed, collider);
+        }
+        if (_colliders.Count == 1 || collider == _colliders[0])
+        {
+            Body!.Friction = collider.Material.Friction;
+            Body.Restitution = collider.Material.Bounciness;
+        }
+    }
+
+    private void UpdateMass()
+    {
+        if (Body is null) return;
+        if (Body.Shapes.Count > 0) Body.SetMassInertia(_mass);
+        else
+        {
+            var inertia = JSymmetricMatrix.Identity;
+            Body.SetMassInertia(inertia, _mass);
+        }
+    }
+
+    /// <summary>Before a step: a kinematic body heads for its node pose (or its move target) through its velocity.</summary>
+    internal void PrepareStep(float deltaTime)
+    {
+        var body = Body!;
+        if (!_isKinematic)
+        {
+            if (Drag > 0f) body.Velocity = (Vector3)body.Velocity * MathF.Max(0f, 1f - Drag * deltaTime);
+            if (AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity * MathF.Max(0f, 1f - AngularDrag * deltaTime);
+            return;
+        }
+        var targetRotation = _rotateTarget ?? Node.Rotation;
+        var targetOrigin = _moveTarget ?? Node.Position;
+        var targetCentre = targetOrigin + Vector3.Transform(_centerOfMass, targetRotation);
+        body.Velocity = (targetCentre - (Vector3)body.Position) / deltaTime;
+        var delta = targetRotation * Quaternion.Inverse(body.Orientation);
+        if (delta.W < 0f) delta = -delta;
+        var sinHalf = new Vector3(delta.X, delta.Y, delta.Z);
+        var length = sinHalf.Length();
+        body.AngularVelocity = length < 1e-7f ? Vector3.Zero : sinHalf / length * (2f * MathF.Atan2(length, delta.W) / deltaTime);
+        _moveTarget = null;
+        _rotateTarget = null;
+    }
+
+    /// <summary>After a step: write the body's pose to the node.</summary>
+    internal void WriteBack()
+    {
+        var body = Body!;
+        Quaternion rotation = body.Orientation;
+        Node.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(_centerOfMass, rotation), rotation);
+        if (_isKinematic) body.Velocity = body.AngularVelocity = JVector.Zero;
+    }
+}

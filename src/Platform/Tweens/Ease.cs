@@ -1,0 +1,8 @@
+namespace Platform.Tweens;
+
+public enum Ease
+{
+    Linear,
+    OutQuad,
+    InOutQuad,
+}

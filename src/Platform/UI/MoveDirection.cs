@@ -1,0 +1,9 @@
+namespace Platform.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}

@@ -1,0 +1,9 @@
+namespace Platform.UI;
+
+/// <summary>Where text sits in its rectangle: vertical position, then horizontal.</summary>
+public enum TextAlignment
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Platform.Tests.Physics;
+
+public sealed class RigidbodyTests : PhysicsFixture
+{
+    [Fact]
+    public void A_dropped_box_lands_on_the_floor_and_rests_there()
+    {
+        SpawnFloor();
+        var box = SpawnBox(new Vector3(0, 3, 0));
+        RunSeconds(0.3f);
+        Assert.True(box.Node.Position.Y < 2.8f, "the node follows the falling body");
+
+        RunSeconds(3f);
+        var body = box.GetComponent<Rigidbody>()!;
+        Assert.InRange(box.Node.Position.Y, 0.47f, 0.52f);
+        Assert.True(body.Velocity.Length() < 0.02f, $"still moving at {body.Velocity}");
+        var rested = box.Node.Position;
+        RunSeconds(2f);
+        Assert.True(Vector3.Distance(rested, box.Node.Position) < 0.005f);
+    }
+
+    [Fact]
+    public void The_first_contact_reports_the_impact_velocity_the_normal_and_the_other_tag()
+    {
+        SpawnFloor();
+        var recorder = new Recorder();
+        SpawnBox(new Vector3(0, 2.5f, 0), extras: recorder);
+        RunSeconds(1.5f);
+
+        var (relative, first, tag) = Assert.Single(recorder.Contacts);
+        Assert.Equal("Ground", tag);
+        // The floor's velocity minus the falling box's: upwards, about sqrt(2 g h) with h = 2 m.
+        Assert.InRange(relative.Y, 5.5f, 6.8f);
+        Assert.True(Vector3.Dot(first.Normal, Vector3.UnitY) > 0.99f, $"normal {first.Normal} points from the floor to the box");
+        Assert.InRange(first.Point.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void Layers_that_do_not_collide_pass_through_each_other()
+    {
+        SpawnFloor(layer: 9);
+        Platform.Physics.Physics.IgnoreLayerCollision(8, 9);
+        var box = SpawnBox(new Vector3(0, 1, 0), layer: 8);
+        RunSeconds(1f);
+        Assert.True(box.Node.Position.Y < -2f);
+        Assert.True(Platform.Physics.Physics.GetIgnoreLayerCollision(9, 8));
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Impulse, 1f)]
+    [InlineData(ForceMode.VelocityChange, 4f)]
+    [InlineData(ForceMode.Force, 0.02f)]
+    [InlineData(ForceMode.Acceleration, 0.08f)]
+    public void Force_modes_change_the_velocity_of_a_four_kilogram_body_as_their_units_say(ForceMode mode, float expectedSpeed)
+    {
+        var box = SpawnBox(Vector3.Zero, mass: 4f);
+        var body = box.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.AddForce(new Vector3(4, 0, 0), mode);
+        Assert.Equal(expectedSpeed, body.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void Torque_in_acceleration_mode_ignores_the_inertia()
+    {
+        var body = SpawnBox(Vector3.Zero, mass: 50f).GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.AddTorque(new Vector3(0, 10, 0), ForceMode.Acceleration);
+        Assert.Equal(0.2f, body.AngularVelocity.Y, 4);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_node_and_pushes_a_dynamic_box_aside()
+    {
+        SpawnFloor();
+        var pusher = SpawnBox(new Vector3(-2, 0.5f, 0));
+        pusher.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var box = SpawnBox(new Vector3(0, 0.5f, 0));
+        for (var i = 0; i < 100; i++)
+        {
+            pusher.Node.Position += new Vector3(0.04f, 0, 0);
+            Runtime.RunFrame(Step);
+        }
+        Assert.InRange(pusher.Node.Position.X, 1.95f, 2.05f);
+        Assert.True(box.Node.Position.X > 2.5f, $"box at {box.Node.Position}");
+    }
+
+    [Fact]
+    public void The_centre_of_mass_is_where_the_body_turns_about()
+    {
+        var box = SpawnBox(Vector3.Zero, size: new Vector3(2, 0.2f, 0.2f));
+        var body = box.GetComponent<Rigidbody>()!;
+        body.UseGravity = false;
+        body.CenterOfMass = new Vector3(1, 0, 0);
+        body.AngularVelocity = new Vector3(0, MathF.PI, 0);
+        RunSeconds(0.5f);
+        // The origin swung round the centre of mass, which stayed put.
+        Assert.Equal(new Vector3(1, 0, 0), body.WorldCenterOfMass, new Vector3Comparer(0.02f));
+        Assert.Equal(1f, Vector3.Distance(box.Node.Position, body.WorldCenterOfMass), 2);
+        Assert.True(box.Node.Position.X > 0.8f, $"origin at {box.Node.Position}");
+    }
+
+    [Fact]
+    public void Destroying_or_deactivating_a_body_takes_it_out_of_the_world()
+    {
+        var a = SpawnBox(Vector3.Zero);
+        var b = SpawnBox(new Vector3(3, 0, 0));
+        Assert.Equal(2, World.BodyCount);
+        b.SetActive(false);
+        Assert.Equal(1, World.BodyCount);
+        b.SetActive(true);
+        Assert.Equal(2, World.BodyCount);
+        Scene.Destroy(a);
+        Runtime.RunFrame(Step);
+        Assert.Equal(1, World.BodyCount);
+    }
+}
