@@ -279,6 +279,31 @@ public sealed class Rigidbody : Component
         UpdateMass();
     }
 
+    /// <summary>Shifts a child collider's shapes by how far its node moved in this body's frame since they were placed.</summary>
+    internal void SyncColliderPose(Collider collider)
+    {
+        var delta = RelativePosition(collider) - collider.PlacedPosition;
+        if (delta.LengthSquared() < 1e-12f) return;
+        for (var i = 0; i < collider.Shapes.Count; i++)
+        {
+            if (collider.Shapes[i] is TransformedShape) continue;
+            // A shape placed at the centre of mass has no translation to shift: place it anew.
+            DetachCollider(collider);
+            AttachCollider(collider);
+            return;
+        }
+        for (var i = 0; i < collider.Shapes.Count; i++)
+        {
+            var shape = (TransformedShape)collider.Shapes[i];
+            shape.Translation = (Vector3)shape.Translation + delta;
+        }
+        collider.PlacedPosition += delta;
+        Body!.SetActivationState(true);
+    }
+
+    private Vector3 RelativePosition(Collider collider) =>
+        Vector3.Transform(collider.Node.Position - Node.Position, Quaternion.Inverse(Node.Rotation));
+
     private void RebuildShapes()
     {
         var body = Body!;
@@ -301,7 +326,8 @@ public sealed class Rigidbody : Component
     {
         var inverseRotation = Quaternion.Inverse(Node.Rotation);
         var relativeRotation = inverseRotation * collider.Node.Rotation;
-        var relativePosition = Vector3.Transform(collider.Node.Position - Node.Position, inverseRotation);
+        var relativePosition = RelativePosition(collider);
+        collider.PlacedPosition = relativePosition;
         _shapeBuffer.Clear();
         collider.CreateShapes(collider.Node.LossyScale, _shapeBuffer);
         for (var i = 0; i < _shapeBuffer.Count; i++)
