@@ -8,13 +8,15 @@ namespace Crumple.Bench.Scenarios;
 
 /// <summary>
 /// Shows a scripted drive on the test track in a window: the sun, a visible road and a chase camera.
-/// The script gets the seconds since the start and gives the command; closing the window ends the run.
+/// The script gets the seconds since the start and gives the command; <c>setup</c> adds to the track
+/// before the first frame; closing the window ends the run.
 /// </summary>
 internal static class TrackWindow
 {
-    public static int Watch(Func<float, (float Throttle, float Steer, bool Brake)> script)
+    public static int Watch(Func<float, (float Throttle, float Steer, bool Brake)> script, Action<CarTrack>? setup = null)
     {
         using var track = new CarTrack(input: new RaylibInput());
+        setup?.Invoke(track);
         RenderSettings.Shadows = ShadowQuality.HardOnly;
         var sun = new SceneObject("Sun");
         sun.Node.LocalRotation = Angles.FromEuler(45f, 30f, 0f);

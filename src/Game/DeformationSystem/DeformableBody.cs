@@ -48,8 +48,12 @@ public sealed class DeformableBody : Component
     private void HandleContact(ContactReport contact)
     {
         if (contact.ContactCount == 0) return;
-        var velocity = contact.RelativeVelocity;
-        var first = contact.GetContact(0);
+        HandleContact(contact.RelativeVelocity, contact.GetContact(0), contact.OtherTag);
+    }
+
+    /// <summary>One contact: its relative velocity (the other body's minus this one's), its first point and the other object's tag.</summary>
+    internal void HandleContact(Vector3 velocity, ContactPoint first, string otherTag)
+    {
         var angle = AngleDegrees(velocity, first.Normal);
         if (MathF.Abs(90f - angle) < _tangentThreshold) return;
 
@@ -57,7 +61,7 @@ public sealed class DeformableBody : Component
         var local = _transform.InverseTransformPoint(first.Point);
         var force = velocity.Length();
         ApplyForce(local, velocity, force);
-        Damaged?.Invoke(force, contact.OtherTag);
+        Damaged?.Invoke(force, otherTag);
     }
 
     /// <summary>The angle between two vectors in degrees; 0 when either is (almost) zero.</summary>

@@ -131,6 +131,11 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World { get; private set; }
     internal int WheelCount { get; set; }
 
+    /// <summary>The body's velocities when the current world step began (after drag), for contact reports.</summary>
+    internal Vector3 StepStartVelocity { get; private set; }
+
+    internal Vector3 StepStartAngularVelocity { get; private set; }
+
     /// <summary>Moves a kinematic body to <paramref name="position"/> during the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position) => _moveTarget = position;
 
@@ -375,6 +380,7 @@ public sealed class Rigidbody : Component
         {
             if (Drag > 0f) body.Velocity = (Vector3)body.Velocity * MathF.Max(0f, 1f - Drag * deltaTime);
             if (AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity * MathF.Max(0f, 1f - AngularDrag * deltaTime);
+            RememberStepStart(body);
             return;
         }
         var targetRotation = _rotateTarget ?? Node.Rotation;
@@ -388,6 +394,13 @@ public sealed class Rigidbody : Component
         body.AngularVelocity = length < 1e-7f ? Vector3.Zero : sinHalf / length * (2f * MathF.Atan2(length, delta.W) / deltaTime);
         _moveTarget = null;
         _rotateTarget = null;
+        RememberStepStart(body);
+    }
+
+    private void RememberStepStart(RigidBody body)
+    {
+        StepStartVelocity = body.Velocity;
+        StepStartAngularVelocity = body.AngularVelocity;
     }
 
     /// <summary>After a step: write the body's pose to the node.</summary>
