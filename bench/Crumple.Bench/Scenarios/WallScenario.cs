@@ -39,7 +39,8 @@ internal sealed class WallScenario : IScenario
                 watched = track;
                 BuildWall(track, speedKmh, visible: true);
                 track.Car.GetComponent<DeformableBody>()!.Damaged += (_, _) => hit = true;
-            });
+            },
+            cameraBack: -1.3f, cameraSide: -3.6f);
     }
 
     private static void Crash(float speedKmh, bool trace)
@@ -70,7 +71,7 @@ internal sealed class WallScenario : IScenario
         Console.WriteLine($"-- {label} km/h");
         if (trace)
         {
-            foreach (var part in Scene.FindAll<DetachablePart>()) Console.WriteLine($"{part.Name}: damage={part.TotalDamage:0.0} state={part.CurrentState}");
+            foreach (var part in Scene.FindAll<DetachablePart>()) Console.WriteLine($"{part.Name}: damage={part.TotalDamage:0.0} state={part.CurrentState} local={part.Node.LocalPosition} euler={part.Node.LocalEulerAngles}");
             foreach (var wheel in Scene.FindAll<DetachableWheel>()) Console.WriteLine($"{wheel.Name}: damage={wheel.TotalDamage:0.0}");
         }
         CarTrack.Print("impact-speed-kmh", impactSpeed);

@@ -50,7 +50,7 @@ public static class CrashParts
         ]);
 
     /// <summary>Held at its front edge; loosened, it rattles in its frame before it falls off.</summary>
-    private static CrashPart Door(string name, float side, float z) => new(name, new Vector3(side * 0.92f, 0.85f, z), new Vector3(0.06f, 0.8f, 1.05f),
+    private static CrashPart Door(string name, float side, float z) => new(name, new Vector3(side * 0.92f, 0.67f, z), new Vector3(0.06f, 0.5f, 1.05f),
         new Vector3(0f, 0f, 0.52f), Mass: 15f, LowSwing: 0f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 0.5f,
         [AllLocked(), new JointState { RequiredDamage = 8f, XMotion = Limited, YMotion = Limited, ZMotion = Limited }, AllFree(20f)]);
 

@@ -41,7 +41,7 @@ public static class SedanTemplate
     private static readonly DentablePiece Cabin = Piece("Cabin", SubdividedMesh.Box(CabinSize, 10, 4, 14), PieceMaterials.Glass);
     private static readonly DentablePiece Hood = Piece("Hood", SubdividedMesh.Box(new Vector3(1.7f, 0.06f, 1.2f), 14, 1, 10), PieceMaterials.Panel);
     private static readonly DentablePiece Trunk = Piece("Trunk", SubdividedMesh.Box(new Vector3(1.7f, 0.06f, 0.8f), 14, 1, 8), PieceMaterials.Panel);
-    private static readonly DentablePiece Door = Piece("Door", SubdividedMesh.Box(new Vector3(0.06f, 0.8f, 1.05f), 1, 9, 12), PieceMaterials.Panel);
+    private static readonly DentablePiece Door = Piece("Door", SubdividedMesh.Box(new Vector3(0.06f, 0.5f, 1.05f), 1, 6, 15), PieceMaterials.Panel);
     private static readonly DentablePiece Bumper = Piece("Bumper", SubdividedMesh.Box(new Vector3(1.84f, 0.22f, 0.2f), 20, 3, 2), PieceMaterials.Bumper);
 
     private static readonly Mesh HeadLamp = Primitives.Box(new Vector3(0.36f, 0.12f, 0.05f));

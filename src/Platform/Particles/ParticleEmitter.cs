@@ -164,14 +164,14 @@ public sealed class ParticleEmitter : Component
 
     private void WriteMesh()
     {
-        var rest = Node.Position;
+        var rest = RestPoint();
         for (var i = 0; i < _particles.Length; i++)
         {
             ref readonly var particle = ref _particles[i];
             var v = i * VerticesPerParticle;
             if (!particle.IsAlive)
             {
-                // A dead particle folds into one point: its triangles cover nothing.
+                // A dead particle folds into a living one's centre: its triangles cover nothing and the bounds stay tight.
                 for (var k = 0; k < VerticesPerParticle; k++) _vertices[v + k] = rest;
                 continue;
             }
@@ -183,6 +183,13 @@ public sealed class ParticleEmitter : Component
         _mesh.RecalculateNormals();
         _mesh.RecalculateBounds(); // the renderer culls by them
         _meshHoldsParticles = _aliveCount > 0;
+    }
+
+    private Vector3 RestPoint()
+    {
+        for (var i = 0; i < _particles.Length; i++)
+            if (_particles[i].IsAlive) return _particles[i].Position;
+        return Node.Position;
     }
 
     private int FreeSlot()

@@ -272,6 +272,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             Key = data.Key,
             Body1 = arbiter.Body1,
             Body2 = arbiter.Body2,
+            Position1 = StepStartPosition(arbiter.Body1),
             Velocity1 = StepStartVelocity(arbiter.Body1),
             AngularVelocity1 = StepStartAngularVelocity(arbiter.Body1),
             Velocity2 = StepStartVelocity(arbiter.Body2),
@@ -281,6 +282,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation
 
     // The engine raises its collision events once the step's solver has run, so a hard hit has already
     // stopped the bodies: a contact reports the velocities the bodies entered the step with.
+    // The contact's offsets were measured from the poses the bodies entered the step with.
+    private static Vector3 StepStartPosition(RigidBody body) =>
+        body.Tag is Rigidbody rigidbody ? rigidbody.StepStartPosition : body.Position;
+
     private static Vector3 StepStartVelocity(RigidBody body) =>
         body.Tag is Rigidbody rigidbody ? rigidbody.StepStartVelocity : body.Velocity;
 
@@ -324,7 +329,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             Vector3 r1 = contact.RelativePosition1;
             Vector3 r2 = contact.RelativePosition2;
             Vector3 normal = contact.Normal;
-            var point = (Vector3)pending.Body1.Position + r1;
+            var point = pending.Position1 + r1;
             // The normal pushes body 2 along it: it points from body 1 towards body 2.
             _report.SetContact(count, new ContactPoint(point, forFirstBody ? -normal : normal));
             if (count == 0)

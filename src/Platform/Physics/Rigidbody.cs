@@ -131,7 +131,9 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World { get; private set; }
     internal int WheelCount { get; set; }
 
-    /// <summary>The body's velocities when the current world step began (after drag), for contact reports.</summary>
+    /// <summary>The engine body's position and velocities when the current world step began (after drag), for contact reports.</summary>
+    internal Vector3 StepStartPosition { get; private set; }
+
     internal Vector3 StepStartVelocity { get; private set; }
 
     internal Vector3 StepStartAngularVelocity { get; private set; }
@@ -399,6 +401,7 @@ public sealed class Rigidbody : Component
 
     private void RememberStepStart(RigidBody body)
     {
+        StepStartPosition = body.Position;
         StepStartVelocity = body.Velocity;
         StepStartAngularVelocity = body.AngularVelocity;
     }
