@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CarBase;
 using Content.Cars;
-using DeformationSystem;
+using Content.Effects;
 using Orvane.UpdateProvider;
 using Platform.Input;
 using Platform.Physics;
@@ -35,7 +35,7 @@ internal sealed class CarTrack : IDisposable
         Scene.Spawn(engines);
 
         // The car's dentable pieces read the soft-body settings when they are created.
-        Scene.Spawn(new SceneObject("Deformation settings")).Add(new DeformationSettings { SphereRadius = 0.05f });
+        Scene.Spawn(CrashEffects.Settings());
 
         var data = StarterCar.Create();
         var car = Scene.Instantiate(data.Template, spawnPosition ?? Vector3.Zero, Quaternion.Identity);
