@@ -31,7 +31,7 @@ internal sealed class AccelerateScenario : IScenario
             if (float.IsNaN(zeroToHundred) && track.SpeedKmh >= 100f) zeroToHundred = track.Time - start;
             topSpeed = MathF.Max(topSpeed, track.SpeedKmh);
             highestGear = Math.Max(highestGear, track.Car.Gear);
-            if (options.Window == false && options.Get("trace") is not null && measuredFrames == 0 && (int)(track.Time * 50) % 25 == 0)
+            if (options.Get("trace") is not null && measuredFrames == 0 && (int)(track.Time * 50) % 25 == 0)
                 track.Trace();
         }
         CarTrack.Print("zero-to-100-s", zeroToHundred);
