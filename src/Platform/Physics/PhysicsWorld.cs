@@ -115,8 +115,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         {
             if (!collider.IsActiveAndEnabled || collider.GetComponentInParent<Rigidbody>() != rigidbody) continue;
             if (collider.World is not null) RemoveCollider(collider);
-            AttachToBody(collider, rigidbody);
+            AttachToBody(collider, rigidbody, settle: false);
         }
+        rigidbody.SettleMass();
         var wheels = rigidbody.SceneObject.GetComponentsInChildren<WheelCollider>();
         foreach (var wheel in wheels)
             if (wheel.IsActiveAndEnabled && wheel.GetComponentInParent<Rigidbody>() == rigidbody) AddWheel(wheel);
@@ -190,12 +191,12 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         collider.World = null;
     }
 
-    private void AttachToBody(Collider collider, Rigidbody rigidbody)
+    private void AttachToBody(Collider collider, Rigidbody rigidbody, bool settle = true)
     {
         if (!collider.CanBeDynamic)
             throw new InvalidOperationException($"{collider.GetType().Name} on '{collider.Name}' is static only and cannot move with the rigid body of '{rigidbody.Name}'.");
         collider.World = this;
-        rigidbody.AttachCollider(collider);
+        rigidbody.AttachCollider(collider, settle);
     }
 
     internal void RememberShape(RigidBodyShape shape, Collider collider)

@@ -105,6 +105,23 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void Without_a_set_centre_of_mass_the_body_balances_on_its_colliders()
+    {
+        var lopsided = new SceneObject("Lopsided");
+        lopsided.Node.LocalPosition = new Vector3(0, 5, 0);
+        lopsided.Add(new Rigidbody { Mass = 3f });
+        lopsided.Add(new BoxCollider { Center = new Vector3(1, 0, 0), Size = new Vector3(1, 1, 1) });
+        lopsided.Add(new BoxCollider { Center = new Vector3(3, 0, 0), Size = new Vector3(1, 1, 1) });
+        Scene.Spawn(lopsided);
+        var body = lopsided.GetComponent<Rigidbody>()!;
+        Assert.Equal(new Vector3(2, 0, 0), body.CenterOfMass, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(2, 5, 0), body.WorldCenterOfMass, new Vector3Comparer(1e-4f));
+        RunSeconds(0.5f);
+        // A free fall turns nothing about the balanced centre.
+        Assert.True(body.AngularVelocity.Length() < 1e-3f);
+    }
+
+    [Fact]
     public void Destroying_or_deactivating_a_body_takes_it_out_of_the_world()
     {
         var a = SpawnBox(Vector3.Zero);
