@@ -40,6 +40,52 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_body_driven_into_a_wall_hears_the_impact_pointing_back_into_itself_and_so_does_a_body_it_hits()
+    {
+        var wall = new SceneObject("Wall") { Tag = "Wall" };
+        wall.Node.LocalPosition = new Vector3(0, 1, 10.5f);
+        wall.Add(new BoxCollider { Size = new Vector3(10, 4, 1) });
+        Scene.Spawn(wall);
+        var ram = new Recorder();
+        var ramBody = SpawnBox(new Vector3(0, 1, 0), mass: 100f, extras: ram).GetComponent<Rigidbody>()!;
+        var target = new Recorder();
+        var crate = SpawnBox(new Vector3(0, 1, 6), mass: 1f, extras: target);
+        crate.Tag = "Crate";
+        crate.GetComponent<Rigidbody>()!.UseGravity = false;
+        ramBody.UseGravity = false;
+        ramBody.Velocity = new Vector3(0, 0, 8);
+        RunSeconds(0.8f);
+
+        var (crateHit, _, crateTag) = ram.Contacts[0];
+        Assert.Equal("Crate", crateTag);
+        Assert.True(crateHit.Z < -7f, $"the crate's view of the ram: {crateHit}");
+        var (rammed, point, _) = Assert.Single(target.Contacts, c => c.OtherTag == "Untagged");
+        Assert.True(rammed.Z > 7f, $"the ram comes at the crate: {rammed}");
+        Assert.True(point.Normal.Z > 0.9f, "the normal points from the ram to the crate");
+        Scene.Destroy(crate);
+        ramBody.Velocity = new Vector3(0, 0, 8);
+        RunSeconds(1.5f);
+        var wallHit = Assert.Single(ram.Contacts, c => c.OtherTag == "Wall");
+        Assert.True(wallHit.RelativeVelocity.Z < 0f, "the wall's view points back into the ram");
+        Assert.True(wallHit.First.Normal.Z < -0.9f, "the normal points from the wall to the ram");
+    }
+
+    [Fact]
+    public void Move_position_takes_a_kinematic_body_to_its_target_within_one_step()
+    {
+        var box = SpawnBox(Vector3.Zero);
+        var body = box.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        body.MovePosition(new Vector3(0.3f, 0, 0));
+        body.MoveRotation(Platform.Mathematics.Angles.FromEuler(0, 10, 0));
+        Runtime.RunFrame(Step);
+        Assert.Equal(new Vector3(0.3f, 0, 0), box.Node.Position, new Vector3Comparer(1e-3f));
+        Assert.Equal(10f, box.Node.EulerAngles.Y, 1);
+        Runtime.RunFrame(Step);
+        Assert.Equal(new Vector3(0.3f, 0, 0), box.Node.Position, new Vector3Comparer(1e-3f));
+    }
+
+    [Fact]
     public void Layers_that_do_not_collide_pass_through_each_other()
     {
         SpawnFloor(layer: 9);
