@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform.Application;
 using Platform.Raylib.Rendering;
 using Platform.Scenes;

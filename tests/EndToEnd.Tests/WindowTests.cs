@@ -25,6 +25,14 @@ public sealed class WindowTests(DisplayFixture display)
         var (r, g, b) = picture[picture.Width / 2, 4];
         Assert.True(b > r && b > 150, $"The top of the picture ({r}, {g}, {b}) is not sky.");
 
+        // The ground (grey-green pixels in the lower half; the green ball is far purer) shows lit grass and clearly darker shadows on it.
+        var ground = picture.Brightness(picture.Height / 2, picture.Height, static (r, g, b) => g >= r && g >= b && r > 0.6 * g);
+        ground.Sort();
+        var typical = ground[ground.Count / 2];
+        var shadowed = ground.Count(v => v < typical * 0.72);
+        Assert.True(ground.Count > picture.Width * picture.Height / 4, $"Only {ground.Count} ground pixels in the lower half.");
+        Assert.True(shadowed > 500, $"Only {shadowed} ground pixels are in shadow (typical brightness {typical:F0}).");
+
         // The orbiting camera moved between the pictures: frames kept being drawn.
         Assert.True(Picture.Load(second).DifferenceTo(picture) > 0.02, "The second picture equals the first: the game stopped drawing.");
     }

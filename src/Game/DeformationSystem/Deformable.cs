@@ -229,15 +229,14 @@ public sealed class Deformable : Component, IDeformable, IFixedUpdateble, IUpdat
 
     private void CreateSphereColliders(DeformationSettings settings)
     {
-        var factory = settings.SphereColliderFactory
-                      ?? throw new InvalidOperationException($"Deformable '{Name}': the piece has no collider and DeformationSettings has no sphere collider factory.");
         _sphereColliders = new SceneNode[_pointCount];
         var radius = settings.SphereRadius;
+        var material = settings.SphereMaterial;
         var layer = SceneObject.Layer;
         for (var i = 0; i < _pointCount; i++)
         {
             var sphere = new SceneObject(i.ToString(CultureInfo.InvariantCulture)) { Layer = layer };
-            sphere.Add(factory.CreateSphereCollider(radius));
+            sphere.Add(new SphereCollider { Radius = radius, Material = material });
             sphere.Node.LocalPosition = _points[i].Position;
             SceneObject.AddChild(sphere);
             _sphereColliders[i] = sphere.Node;

@@ -1,3 +1,4 @@
+using Platform.Physics;
 using Platform.Scenes;
 
 namespace DeformationSystem;
@@ -11,8 +12,8 @@ public sealed class DeformationSettings : Component
     /// <summary>Radius (m) of the per-point sphere colliders, and the height by which points are lifted at creation.</summary>
     public float SphereRadius { get; init; }
 
-    /// <summary>Makes the per-point sphere colliders (radius and physics material).</summary>
-    public ISphereColliderFactory? SphereColliderFactory { get; init; }
+    /// <summary>Friction and bounce of the per-point sphere colliders.</summary>
+    public PhysicsMaterial SphereMaterial { get; init; } = PhysicsMaterial.Default;
 
     protected override void Awake()
     {

@@ -7,7 +7,7 @@ namespace Platform.Raylib.Rendering;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// The GPU copy of one <see cref="Rendering.Mesh"/>. Uploaded once; afterwards only a change of
+/// The GPU copy of one <see cref="Platform.Rendering.Mesh"/>. Uploaded once; afterwards only a change of
 /// <see cref="Platform.Rendering.Mesh.Version"/> re-sends positions and normals (into dynamic buffers for
 /// meshes marked dynamic), and a change of topology rebuilds it. Indices are 16-bit, so a mesh with
 /// more vertices than one index can address is split into chunks.
@@ -23,8 +23,6 @@ internal sealed class GpuMesh(Platform.Rendering.Mesh source) : IGpuResource
     private bool _dynamic;
 
     public long LastUsedFrame { get; set; }
-
-    public int ChunkCount => _chunks.Length;
 
     public void Sync()
     {

@@ -27,7 +27,8 @@ internal sealed class GpuTexture : IGpuResource
             _texture = new Raylib_cs.Texture2D { Id = id, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
         if (source.Width > 1 || source.Height > 1) Raylib.GenTextureMipmaps(ref _texture);
-        Raylib.SetTextureFilter(_texture, _texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // Bilinear within the nearest mipmap level: half the texel reads of trilinear, and software GL feels it.
+        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         ApplyWrap();
     }
 

@@ -92,9 +92,13 @@ internal sealed class LitShader : IDisposable
 
             vec3 toEye = cameraPosition - worldPosition;
             float distanceToEye = length(toEye);
-            vec3 halfway = normalize(toLight + toEye / max(distanceToEye, 1e-4));
-            float power = exp2(3.0 + smoothness * 8.0);
-            float highlight = pow(max(dot(n, halfway), 0.0), power) * smoothness * smoothness * 0.8;
+            float highlight = 0.0;
+            if (smoothness > 0.1)
+            {
+                vec3 halfway = normalize(toLight + toEye / max(distanceToEye, 1e-4));
+                float power = exp2(3.0 + smoothness * 8.0);
+                highlight = pow(max(dot(n, halfway), 0.0), power) * smoothness * smoothness * 0.8;
+            }
 
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 lit = albedo * (ambient + lightColor * diffuse * visible)

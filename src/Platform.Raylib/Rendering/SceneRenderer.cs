@@ -11,8 +11,9 @@ namespace Platform.Raylib.Rendering;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// Draws the main camera's view: the sky, the sun's shadow map, then every running mesh renderer
-/// on the camera's layers with the lit shader.
+/// Draws the main camera's view: the sun's shadow map, every running mesh renderer on the camera's
+/// layers with the lit shader, then the sky into the pixels left empty; the picture reaches the
+/// window through the edge smoothing pass unless <see cref="RenderSettings.EdgeSmoothing"/> is off.
 /// <para>The world is x right, y up, z forward as seen by a camera looking along +z (a left-handed
 /// display), and front faces wind clockwise. OpenGL's eye space looks along −z, so the view flips z:
 /// +x stays on the right. The picture is the left-handed one, so front faces still wind clockwise on
@@ -32,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
     private readonly ShadowMap _shadowMap = new();
+    private readonly EdgeSmoothing _edgeSmoothing = new();
     private readonly Frustum _cameraFrustum = new();
     private readonly Frustum _lightFrustum = new();
     private readonly GpuCache<Mesh, GpuMesh> _meshes = new(static mesh => new GpuMesh(mesh));
@@ -49,20 +51,17 @@ internal sealed class SceneRenderer : IDisposable
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public int CachedMeshes => _meshes.Count;
-    public int CachedTextures => _textures.Count;
-
     /// <summary>Draws one frame into the current framebuffer of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
         _frame++;
         var camera = Camera.Main;
-        Raylib.ClearBackground(ToRaylib(RenderSettings.SkyHorizon));
         if (camera is not null && width > 0 && height > 0)
         {
             camera.Aspect = width / (float)height;
             DrawView(camera, width, height);
         }
+        else Raylib.ClearBackground(ToRaylib(RenderSettings.SkyHorizon));
         _meshes.Sweep(_frame);
         _textures.Sweep(_frame);
     }
@@ -88,9 +87,9 @@ internal sealed class SceneRenderer : IDisposable
         CollectItems(camera.CullingMask, shadows);
         if (shadows) DrawShadowCasters();
 
-        var sunColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
-        _sky.Draw(width, height, cameraNode.Right, cameraNode.Up, cameraNode.Forward, camera.FieldOfView,
-            ToVector(RenderSettings.SkyTop), ToVector(RenderSettings.SkyHorizon), -lightDirection, sunColor);
+        var smoothEdges = RenderSettings.EdgeSmoothing;
+        if (smoothEdges) _edgeSmoothing.Begin(width, height);
+        Raylib.ClearBackground(ToRaylib(RenderSettings.SkyHorizon));
 
         var ambient = Linear(RenderSettings.Ambient);
         var frame = new LitFrame
@@ -123,6 +122,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         Raylib.EndMode3D();
+
+        var sunColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
+        _sky.Draw(width, height, cameraNode.Right, cameraNode.Up, cameraNode.Forward, camera.FieldOfView,
+            ToVector(RenderSettings.SkyTop), ToVector(RenderSettings.SkyHorizon), -lightDirection, sunColor);
+        if (smoothEdges) _edgeSmoothing.Present();
     }
 
     /// <summary>Running renderers on the camera's layers, each tagged with the passes that can see it.</summary>
@@ -196,6 +200,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _shadowMap.Dispose();
+        _edgeSmoothing.Dispose();
         _sky.Dispose();
         Raylib.MemFree(_litMaterial.Maps);
         _lit.Dispose();

@@ -15,7 +15,12 @@ internal sealed class SkyShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main()
+        {
+            // On the far plane: drawn after the scene, the sky only shades pixels nothing else covered.
+            vec4 position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(position.xy, position.w, position.w);
+        }
         """;
 
     private const string FragmentSource = """
@@ -70,7 +75,7 @@ internal sealed class SkyShader : IDisposable
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
     }
 
-    /// <summary>Fills the viewport with the sky seen by a camera with these world axes.</summary>
+    /// <summary>Fills the still empty pixels of the viewport (depth test on) with the sky seen by a camera with these world axes.</summary>
     public void Draw(int width, int height, Vector3 right, Vector3 up, Vector3 forward, float verticalFovDegrees,
         Vector3 skyTop, Vector3 skyHorizon, Vector3 toSun, Vector3 sunColor)
     {
@@ -84,9 +89,11 @@ internal sealed class SkyShader : IDisposable
         SetVector3(_skyHorizon, skyHorizon);
         SetVector3(_toSun, toSun);
         SetVector3(_sunColor, sunColor);
+        Rlgl.EnableDepthTest();
         Raylib.BeginShaderMode(Shader);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.DisableDepthTest();
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -10,4 +10,7 @@ public static class RenderSettings
     public static Color FogColor { get; set; } = new(0.78f, 0.86f, 0.95f);
     /// <summary>Distance in metres at which fog fully hides the scene; 0 disables fog.</summary>
     public static float FogDistance { get; set; } = 600f;
+
+    /// <summary>Smooths jagged edges after drawing (one extra full-screen pass; slow machines may turn it off).</summary>
+    public static bool EdgeSmoothing { get; set; } = true;
 }

@@ -102,6 +102,8 @@ public sealed partial class GameProcess : IDisposable
         WaitForLine(WindowReadyLine(), StartTimeout);
         if (!Wait.Until(() => (_window = FindWindow()) != 0, ActionTimeout))
             throw new TimeoutException($"No window named Crumple appeared. Output:\n{Output}");
+        // Without a window manager nothing gives the new window the keyboard focus; a player's click would.
+        Xdotool("windowfocus", "--sync", _window.ToString());
     }
 
     /// <summary>Keeps checking for <paramref name="duration"/> that the game is still running; false if it ended.</summary>

@@ -51,6 +51,19 @@ public sealed class Picture
         return seen.Count;
     }
 
+    /// <summary>Brightness (0..255) of every pixel in rows <paramref name="top"/>..<paramref name="bottom"/> that matches <paramref name="match"/>.</summary>
+    public List<double> Brightness(int top, int bottom, Func<byte, byte, byte, bool> match)
+    {
+        var values = new List<double>();
+        for (var y = top; y < bottom; y++)
+        for (var x = 0; x < Width; x++)
+        {
+            var (r, g, b) = this[x, y];
+            if (match(r, g, b)) values.Add(0.299 * r + 0.587 * g + 0.114 * b);
+        }
+        return values;
+    }
+
     /// <summary>Mean x of the pixels matching <paramref name="match"/>, or null when none do.</summary>
     public double? MeanX(Func<byte, byte, byte, bool> match, out int count)
     {

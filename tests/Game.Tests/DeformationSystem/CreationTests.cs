@@ -60,7 +60,8 @@ public sealed class CreationTests
     [Fact]
     public void A_piece_without_a_collider_gets_one_named_sphere_per_point_that_follows_impacts()
     {
-        using var scene = new SoftBodyScene(sphereRadius: 0.1f, factory: new TestSphereFactory());
+        var material = new PhysicsMaterial { Friction = 0.3f, Bounciness = 0.1f };
+        using var scene = new SoftBodyScene(sphereRadius: 0.1f, sphereMaterial: material);
         var piece = scene.Spawn(LinePiece(), SoftBodyScene.MeshOf(Line), ownCollider: false, layer: 9);
 
         Assert.True(piece.HasSphereCollider);
@@ -70,7 +71,9 @@ public sealed class CreationTests
         {
             var sphere = spheres[i].SceneObject;
             Assert.Equal(9, sphere.Layer);
-            Assert.Equal(0.1f, sphere.GetComponent<SphereCollider>()!.Radius);
+            var collider = sphere.GetComponent<SphereCollider>()!;
+            Assert.Equal(0.1f, collider.Radius);
+            Assert.Same(material, collider.Material);
             Assert.Equal(Line[i] + new Vector3(0f, 0.1f, 0f), spheres[i].LocalPosition);
         }
 
@@ -82,7 +85,7 @@ public sealed class CreationTests
     [Fact]
     public void A_piece_with_any_collider_of_its_own_gets_no_spheres()
     {
-        using var scene = new SoftBodyScene(factory: new TestSphereFactory());
+        using var scene = new SoftBodyScene();
         var piece = new SceneObject("piece");
         piece.Add(new Platform.Rendering.MeshRenderer { SharedMesh = SoftBodyScene.MeshOf(Line) });
         piece.Add(new BoxCollider()).Enabled = false;
@@ -91,14 +94,6 @@ public sealed class CreationTests
 
         Assert.False(deformable.HasSphereCollider);
         Assert.Equal(0, piece.Node.ChildCount);
-    }
-
-    [Fact]
-    public void A_piece_that_needs_spheres_fails_creation_when_the_settings_cannot_make_them()
-    {
-        using var scene = new SoftBodyScene();
-        scene.Spawn(LinePiece(), SoftBodyScene.MeshOf(Line), ownCollider: false);
-        Assert.Contains("no sphere collider factory", Assert.Single(scene.Failures).Message);
     }
 
     [Fact]

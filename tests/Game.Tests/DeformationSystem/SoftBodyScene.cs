@@ -13,7 +13,7 @@ internal sealed class SoftBodyScene : IDisposable
     public readonly GameRuntime Runtime = new();
     public readonly List<Exception> Failures = new();
 
-    public SoftBodyScene(float sphereRadius = 0f, bool withSettings = true, ISphereColliderFactory? factory = null)
+    public SoftBodyScene(float sphereRadius = 0f, bool withSettings = true, PhysicsMaterial? sphereMaterial = null)
     {
         Runtime.ComponentFailed += (_, exception) => Failures.Add(exception);
         var engines = new SceneObject("engines");
@@ -21,7 +21,7 @@ internal sealed class SoftBodyScene : IDisposable
         engines.AddComponent<FixedUpdater>();
         Scene.Spawn(engines);
         if (withSettings)
-            Scene.Spawn(new SceneObject("settings")).Add(new DeformationSettings { SphereRadius = sphereRadius, SphereColliderFactory = factory });
+            Scene.Spawn(new SceneObject("settings")).Add(new DeformationSettings { SphereRadius = sphereRadius, SphereMaterial = sphereMaterial ?? PhysicsMaterial.Default });
     }
 
     public static readonly DeformConfig Config = new() { Stiffness = 2f, ForceMultiplier = 0.5f, DistanceDump = 4f };
@@ -57,9 +57,4 @@ internal sealed class SoftBodyScene : IDisposable
     public void Step() => Runtime.RunFrame(0.02f);
 
     public void Dispose() => Runtime.Dispose();
-}
-
-internal sealed class TestSphereFactory : ISphereColliderFactory
-{
-    public Collider CreateSphereCollider(float radius) => new SphereCollider { Radius = radius };
 }
