@@ -24,6 +24,35 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_box_lands_on_a_triangle_mesh_ground_and_a_ray_finds_the_mesh()
+    {
+        var ground = new SceneObject("Mesh ground");
+        ground.Node.LocalPosition = new Vector3(0, 1, 0);
+        ground.Add(new MeshCollider { Mesh = Platform.Rendering.Primitives.Plane(20, 20, 4) });
+        Scene.Spawn(ground);
+        var box = SpawnBox(new Vector3(0.3f, 3, -0.7f));
+        RunSeconds(2.5f);
+        Assert.InRange(box.Node.Position.Y, 1.47f, 1.52f);
+        // Triangles face the side their normal points to: rays from above find the ground, rays from below pass.
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(3.3f, 5, 1.7f), -Vector3.UnitY, out var hit, 10f));
+        Assert.False(Platform.Physics.Physics.Raycast(new Vector3(3.3f, -5, 1.7f), Vector3.UnitY, 10f));
+        Assert.Equal(4f, hit.Distance, 3);
+        Assert.Same(ground.GetComponent<MeshCollider>(), hit.Collider);
+    }
+
+    [Fact]
+    public void A_mesh_collider_cannot_ride_on_a_rigid_body()
+    {
+        var failures = new List<Exception>();
+        Runtime.ComponentFailed += (_, e) => failures.Add(e);
+        var wrong = new SceneObject("Wrong");
+        wrong.Add(new Rigidbody());
+        wrong.Add(new MeshCollider { Mesh = Platform.Rendering.Primitives.Plane(1, 1) });
+        Scene.Spawn(wrong);
+        Assert.Contains(failures, e => e is InvalidOperationException && e.Message.Contains("static only"));
+    }
+
+    [Fact]
     public void The_first_contact_reports_the_impact_velocity_the_normal_and_the_other_tag()
     {
         SpawnFloor();
