@@ -114,6 +114,73 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.Equal(new Vector3(0.3f, 0, 0), box.Node.Position, new Vector3Comparer(1e-3f));
     }
 
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void Friction_of_the_materials_decides_whether_a_pushed_box_slides_on(float friction, bool slides)
+    {
+        var surface = new PhysicsMaterial { Friction = friction };
+        var floor = new SceneObject("Floor");
+        floor.Node.LocalPosition = new Vector3(0, -0.5f, 0);
+        floor.Add(new BoxCollider { Size = new Vector3(100, 1, 100), Material = surface });
+        Scene.Spawn(floor);
+        var box = new SceneObject("Box");
+        box.Node.LocalPosition = new Vector3(0, 0.5f, 0);
+        var body = box.Add(new Rigidbody { Mass = 2f });
+        box.Add(new BoxCollider { Material = surface });
+        Scene.Spawn(box);
+        RunSeconds(0.5f);
+        body.Velocity = new Vector3(3, 0, 0);
+        RunSeconds(1.5f);
+        Assert.Equal(slides, body.Velocity.X > 2.5f);
+    }
+
+    [Theory]
+    [InlineData(0.9f, 1.2f)]
+    [InlineData(0f, 0f)]
+    public void Bounciness_sends_a_dropped_ball_back_up(float bounciness, float lowestPeak)
+    {
+        var floor = new SceneObject("Floor");
+        floor.Node.LocalPosition = new Vector3(0, -0.5f, 0);
+        floor.Add(new BoxCollider { Size = new Vector3(100, 1, 100), Material = new PhysicsMaterial { Bounciness = bounciness } });
+        Scene.Spawn(floor);
+        var ball = new SceneObject("Ball");
+        ball.Node.LocalPosition = new Vector3(0, 2.5f, 0);
+        ball.Add(new Rigidbody { Mass = 1f });
+        ball.Add(new SphereCollider { Radius = 0.5f, Material = new PhysicsMaterial { Bounciness = bounciness } });
+        Scene.Spawn(ball);
+        RunSeconds(0.8f); // past the first impact at about 0.64 s
+        var peak = 0f;
+        for (var i = 0; i < 50; i++)
+        {
+            Runtime.RunFrame(Step);
+            peak = MathF.Max(peak, ball.Node.Position.Y);
+        }
+        if (lowestPeak > 0f) Assert.True(peak > lowestPeak, $"rose to {peak}");
+        else Assert.True(peak < 0.6f, $"rose to {peak}");
+    }
+
+    [Theory]
+    [InlineData(CapsuleDirection.X)]
+    [InlineData(CapsuleDirection.Z)]
+    public void A_capsule_lies_down_along_its_axis(CapsuleDirection direction)
+    {
+        SpawnFloor();
+        var capsule = new SceneObject("Capsule");
+        capsule.Node.LocalPosition = new Vector3(0, 1, 0);
+        capsule.Add(new Rigidbody { Mass = 1f });
+        capsule.Add(new CapsuleCollider { Radius = 0.3f, Height = 2f, Direction = direction });
+        Scene.Spawn(capsule);
+        RunSeconds(2f);
+        Assert.InRange(capsule.Node.Position.Y, 0.27f, 0.33f);
+        // No ray finds it beyond its caps along its axis, one does just inside them.
+        var axis = direction == CapsuleDirection.X ? Vector3.UnitX : Vector3.UnitZ;
+        var across = direction == CapsuleDirection.X ? Vector3.UnitZ : Vector3.UnitX;
+        var centre = capsule.Node.Position;
+        Assert.True(Platform.Physics.Physics.Raycast(centre + axis * 0.9f - across * 3f, across, 6f));
+        Assert.False(Platform.Physics.Physics.Raycast(centre + axis * 1.1f - across * 3f, across, 6f));
+    }
+
     [Fact]
     public void Layers_that_do_not_collide_pass_through_each_other()
     {
