@@ -66,10 +66,16 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Sweep(_frame);
     }
 
+    /// <summary>
+    /// The camera's view in OpenGL's right-handed eye space (row-vector form). Flipping z turns the
+    /// world's x-right, y-up, z-forward view into GL's, so +x stays on the right of the picture.
+    /// </summary>
+    internal static Matrix4x4 ViewMatrix(Camera camera) => camera.ViewMatrix * FlipZ;
+
     private void DrawView(Camera camera, int width, int height)
     {
         var cameraNode = camera.Node;
-        var view = camera.ViewMatrix * FlipZ;
+        var view = ViewMatrix(camera);
         var projectionRaylib = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
         _cameraFrustum.Set(view * Matrix4x4.Transpose(projectionRaylib));
 
