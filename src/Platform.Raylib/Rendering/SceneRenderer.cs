@@ -166,6 +166,7 @@ internal sealed class SceneRenderer : IDisposable
                 Material = material,
                 Texture = texture is null ? _white : _textures.Get(texture, _frame).Texture,
                 Transform = Matrix4x4.Transpose(world),
+                Mirrored = world.GetDeterminant() < 0f,
                 InView = inView,
                 CastsShadow = casts,
             };
@@ -187,10 +188,16 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawVisible()
     {
         var map = _litMaterial.Maps;
+        var mirrored = false;
         for (var i = 0; i < _itemCount; i++)
         {
             ref readonly var item = ref _items[i];
             if (!item.InView) continue;
+            if (item.Mirrored != mirrored)
+            {
+                mirrored = item.Mirrored;
+                Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+            }
             var material = item.Material;
             map[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
             map[(int)MaterialMapIndex.Albedo].Color = material is null ? Raylib_cs.Color.White : ToRaylib(material.Color);
@@ -227,6 +234,8 @@ internal sealed class SceneRenderer : IDisposable
         public Raylib_cs.Texture2D Texture;
         /// <summary>Model matrix in raylib's layout.</summary>
         public Matrix4x4 Transform;
+        /// <summary>A negative scale turns the mesh inside out, so its faces wind the other way.</summary>
+        public bool Mirrored;
         public bool InView;
         public bool CastsShadow;
     }
