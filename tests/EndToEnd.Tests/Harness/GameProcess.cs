@@ -42,9 +42,15 @@ public sealed partial class GameProcess : IDisposable
         get { lock (_lines) return string.Join('\n', _lines); }
     }
 
-    public static GameProcess Start(XServer display)
+    /// <summary>Starts the game with a fresh data folder, holding <paramref name="saveJson"/> as its save file when given.</summary>
+    public static GameProcess Start(XServer display, string? saveJson = null)
     {
         var home = Directory.CreateTempSubdirectory("crumple-e2e-").FullName;
+        if (saveJson is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(home, "Crumple"));
+            File.WriteAllText(Path.Combine(home, "Crumple", "SaveData.json"), saveJson);
+        }
         var start = new ProcessStartInfo("dotnet", [LocateExecutable()])
         {
             RedirectStandardOutput = true,
