@@ -55,7 +55,7 @@ public static class SedanTemplate
 
     public static SceneObject Build(CarData data)
     {
-        var root = new SceneObject("Sedan") { Layer = CarLayers.Car, Tag = "Player" };
+        var root = new SceneObject("Sedan") { Layer = CarLayers.Car };
         var body = root.Add(new Rigidbody { Mass = Mass - CrashParts.TotalMass, Drag = 0.03f, AngularDrag = 0.6f, ContinuousCollision = true });
         root.Add(new DeformableBody { TangentThreshold = TangentThreshold, Effects = Effect.All });
         root.Add(new DetachableDestructor());
@@ -163,7 +163,7 @@ public static class SedanTemplate
             Mass = 20f,
             SuspensionDistance = 0.3f,
             Suspension = new SuspensionSpring(40000f, 4500f, 0.5f),
-            ForwardFriction = new WheelFrictionCurve(0.2f, 1.1f, 0.8f, 0.75f),
+            ForwardFriction = new WheelFrictionCurve(0.2f, 1.35f, 0.8f, 0.85f),
             SidewaysFriction = new WheelFrictionCurve(0.2f, 1.1f, 0.6f, 0.8f),
             WheelDampingRate = 0.1f,
         });

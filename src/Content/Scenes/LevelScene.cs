@@ -29,7 +29,7 @@ public static class LevelScene
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
         var (screensRoot, screens, pauseMenu) = LevelScreens.Build(room);
-        screensRoot.AddChild(GameplayOverlay.Build(screens, pauseMenu));
+        screensRoot.AddChild(GameplayOverlay.Build(screens, pauseMenu, room));
         scene.Add(screensRoot);
     }
 
