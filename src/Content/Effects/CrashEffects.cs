@@ -16,7 +16,7 @@ public static class CrashEffects
     private static readonly Material Sparks = new("Crash sparks", new Color(1f, 0.75f, 0.3f)) { Emission = new Color(1f, 0.62f, 0.2f) };
     private static readonly Material Debris = new("Crash debris", new Color(0.22f, 0.22f, 0.24f)) { Smoothness = 0.4f };
 
-    /// <summary>The soft-body settings every dentable piece reads when it is created; one for the whole game (it survives scene loads).</summary>
+    /// <summary>The soft-body settings every dentable piece reads when it is created; one for the whole game, placed in the first scene (it survives scene loads).</summary>
     public static SceneObject Settings()
     {
         var settings = new SceneObject("Deformation settings");

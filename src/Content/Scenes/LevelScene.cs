@@ -1,7 +1,6 @@
 using System.Numerics;
 using CarBase;
 using Content.Effects;
-using DeformationSystem;
 using Multiplayer;
 using Platform.Physics;
 using Platform.Rendering;
@@ -21,7 +20,6 @@ public static class LevelScene
         scene.Add(Stage.Sun());
         scene.Add(Stage.MainCamera(new Vector3(0f, 4f, -9f), new Vector3(0f, 1f, 2f)));
         scene.Add(Ground());
-        if (DeformationSettings.Current is null) scene.Add(CrashEffects.Settings());
         scene.Add(CrashEffects.Create());
 
         var spawnerObject = scene.Add(new SceneObject("CarSpawner"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Effects;
 using Content.Texts;
 using Game;
 using Orvane.GameStateMachine;
@@ -24,6 +25,7 @@ public static class StartScene
     public static void Build(SceneBuilder scene)
     {
         scene.Add(Persistent());
+        scene.Add(CrashEffects.Settings());
         scene.Add(Splash());
     }
 
