@@ -14,6 +14,8 @@ namespace Content.Effects;
 public static class CrashEffects
 {
     private static readonly Material Sparks = new("Crash sparks", new Color(1f, 0.75f, 0.3f)) { Emission = new Color(1f, 0.62f, 0.2f) };
+    private static AudioClip[]? _clips;
+
     private static readonly Material Debris = new("Crash debris", new Color(0.22f, 0.22f, 0.24f)) { Smoothness = 0.4f };
 
     /// <summary>The soft-body settings every dentable piece reads when it is created; one for the whole game, placed in the first scene (it survives scene loads).</summary>
@@ -71,7 +73,7 @@ public static class CrashEffects
         root.Add(new CrashEffect
         {
             ParticleEffect = new CrashEffect.Particle { ParticleSystem = emitter },
-            AudioEffect = new CrashEffect.Audio { Clips = CrashSounds.CreateClips(), AudioSource = source },
+            AudioEffect = new CrashEffect.Audio { Clips = _clips ??= CrashSounds.CreateClips(), AudioSource = source }, // rendered once per run
         });
         return root;
     }
