@@ -78,6 +78,7 @@ public sealed class CarCanvas : Component
             _carsViews[i] = panel;
             panel.SetActive(false);
         }
+        SnapScrollView.Setup();
         return _carsViews;
     }
 
