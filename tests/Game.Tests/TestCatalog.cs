@@ -9,11 +9,12 @@ namespace Game.Tests;
 public static class TestCatalog
 {
     public static CarData Car(int index, bool isDefault = false, Material? bodyMaterial = null, Color defaultColor = default,
-        BuyInfo? buyInfo = null, bool isPaintable = false, Template? view = null) => new()
+        BuyInfo? buyInfo = null, bool isPaintable = false, Template? view = null, Sprite? icon = null) => new()
     {
         Index = index,
         Template = new Template($"car {index}", () => new SceneObject($"car {index}")),
         View = view,
+        Icon = icon,
         IsPaintable = isPaintable,
         BuyInfo = buyInfo ?? new BuyInfo { IsDefault = isDefault, IsPurchasable = true, ScoreCost = 100 * index },
         Engine = new Engine(),
