@@ -1,5 +1,7 @@
 using System.Numerics;
 using CarBase;
+using Content.Catalog;
+using Content.Menu;
 using Multiplayer;
 using Platform.Physics;
 using Platform.Rendering;
@@ -25,7 +27,9 @@ public static class LevelScene
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
         var (screensRoot, screens, pauseMenu) = LevelScreens.Build(room);
-        screensRoot.AddChild(GameplayOverlay.Build(screens, pauseMenu));
+        var selector = SelectorScreen.Build(screensRoot.AddChild(UiKit.Canvas("SelectorCanvas", LevelScreens.CanvasSortOrder - 1)), spawner, GameCatalog.Database);
+        var overlay = screensRoot.AddChild(GameplayOverlay.Build([.. screens, selector], pauseMenu));
+        SelectorScreen.AddOpenButton(overlay, selector);
         scene.Add(screensRoot);
     }
 

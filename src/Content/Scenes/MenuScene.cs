@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Catalog;
 using Content.Levels;
+using Content.Menu;
 using Content.Texts;
 using Game;
 using Orvane.UI;
@@ -27,22 +28,28 @@ public static class MenuScene
         scene.Add(Stage.Sun());
         scene.Add(Stage.MainCamera(new Vector3(5.2f, 2.3f, -7.4f), new Vector3(-1.6f, 0.5f, 0f), 48f));
         scene.Add(Showroom.Floor());
-        scene.Add(Showroom.Display(GameCatalog.Database[0].Template, new Vector3(0f, 0.05f, 0f), yaw: 35f));
+        var display = scene.Add(Showroom.Display(GameCatalog.Database[0].Template, new Vector3(0f, 0.05f, 0f), yaw: 35f));
+        var showcase = Showcase.Build(GameCatalog.Database, new Vector3(0f, 0.05f, 0f));
+        scene.Add(showcase.Root);
 
         var screens = new SceneObject("MenuScreens");
         screens.Add(new ScreenManager { CursorLockMode = CursorLockMode.None });
         var settings = SettingsScreens.Build(screens.AddChild(Canvas("SettingsCanvas", 11)));
-        screens.AddChild(MainCanvas(settings.Panel));
+        var main = screens.AddChild(Canvas("MenuCanvas"));
+        var (score, brushes) = MainCanvas(main, settings.Panel);
+        var shop = StoreMenu.Build(screens, showcase, GameCatalog.Database, score, brushes);
+        StoreMenu.AddButtons(main, shop, display);
         scene.Add(screens);
     }
 
-    private static SceneObject MainCanvas(Screen settings)
+    private static (PlayerScore Score, PlayerBrush Brushes) MainCanvas(SceneObject canvas, Screen settings)
     {
-        var canvas = Canvas("MenuCanvas");
         PlainText(canvas, "Title", "CRUMPLE", At(new Vector2(0f, 1f), new Vector2(380f, -110f), new Vector2(700f, 150f)), 124f, UiPalette.Accent, bold: true);
         Text(canvas, "Tagline", MenuTexts.Tagline, At(new Vector2(0f, 1f), new Vector2(380f, -200f), new Vector2(700f, 50f)), UiPalette.SmallSize, UiPalette.Ink);
-        WalletChip(canvas, "ScoreChip", MenuTexts.Score, new Vector2(-440f, -80f), label => canvas.Add(new PlayerScore { ScoreChangedString = { text => label.Text = text } }));
-        WalletChip(canvas, "BrushChip", MenuTexts.Brushes, new Vector2(-150f, -80f), label => canvas.Add(new PlayerBrush { ValueChangedString = { text => label.Text = text } }));
+        PlayerScore score = null!; // set by the chip's binding
+        PlayerBrush brushes = null!; // set by the chip's binding
+        WalletChip(canvas, "ScoreChip", MenuTexts.Score, new Vector2(-440f, -80f), label => score = canvas.Add(new PlayerScore { ScoreChangedString = { text => label.Text = text } }));
+        WalletChip(canvas, "BrushChip", MenuTexts.Brushes, new Vector2(-150f, -80f), label => brushes = canvas.Add(new PlayerBrush { ValueChangedString = { text => label.Text = text } }));
 
         var loaderObject = Child(canvas, "Levels", At(new Vector2(0f, 0.5f), new Vector2(380f, -40f), new Vector2(700f, 560f)));
         loaderObject.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius });
@@ -56,7 +63,7 @@ public static class MenuScene
         }
 
         Button(canvas, "Settings", FlowTexts.Settings, At(new Vector2(0f, 0f), new Vector2(380f, 110f), new Vector2(620f, 96f)), settings.Show);
-        return canvas;
+        return (score, brushes);
     }
 
     private static void WalletChip(SceneObject canvas, string name, TextPair caption, Vector2 offset, Action<TextLabel> bind)
