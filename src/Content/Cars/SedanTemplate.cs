@@ -18,7 +18,11 @@ public static class SedanTemplate
     public const float HalfWheelbase = 1.3f;
     public const float MountHeight = 0.42f;
 
-    public static readonly Material Paint = new("Sedan paint", new Color(0.8f, 0.12f, 0.1f)) { Smoothness = 0.6f };
+    /// <summary>The sedan's colour until it is painted.</summary>
+    public static readonly Color FactoryColor = new(0.8f, 0.12f, 0.1f);
+
+    /// <summary>White: the paint is the material's main texture, which the renderer multiplies by this colour.</summary>
+    public static readonly Material Paint = new("Sedan paint", Color.White) { MainTexture = Texture2D.Solid(FactoryColor), Smoothness = 0.6f };
     private static readonly Material Glass = new("Sedan glass", new Color(0.15f, 0.2f, 0.25f)) { Smoothness = 0.9f };
     private static readonly Material Tyre = new("Tyre", new Color(0.08f, 0.08f, 0.08f)) { Smoothness = 0.1f };
     private static readonly Material Trim = new("Trim", new Color(0.2f, 0.2f, 0.22f));

@@ -18,7 +18,7 @@ public static class RewardCalendar
     public const int DayDuration = 86400;
     private static readonly int[] ScoreAmounts = [200, 300, 400, 600, 800, 1200];
     private static readonly Vector2 TileSize = new(190f, 270f);
-    private static readonly Color Claimable = new(0.98f, 0.55f, 0.16f);
+    private static readonly Color Claimable = new(0.25f, 0.42f, 0.75f);
 
     public static Calendar Build(SceneObject canvas, CarData carPrize)
     {

@@ -12,14 +12,14 @@ namespace Content.Menu;
 
 /// <summary>
 /// The car showcase of the menu: a world-space scroll view standing on the showroom floor, one panel
-/// six metres apart per car, each carrying the car's display model at full size, lit by the scene's
+/// per car, ten metres apart, each carrying the car's display model at full size, lit by the scene's
 /// sun; with arrow buttons on a screen canvas. It is active only while a screen on it is shown.
 /// </summary>
 public static class Showcase
 {
     /// <summary>Metres per canvas unit of the showcase's world-space canvas.</summary>
     private const float CanvasScale = 0.01f;
-    private const float PanelSpacing = 600f;
+    private const float PanelSpacing = 1000f;
     private static readonly Vector2 PanelSize = new(500f, 300f);
 
     private static readonly Template PanelTemplate = new("Showcase panel", () =>
