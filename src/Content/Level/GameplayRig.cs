@@ -56,9 +56,10 @@ public static class GameplayRig
         touchArea.Add(new Image { Color = new Color(0f, 0f, 0f, 0f) });
         var touch = touchArea.Add(new TouchHandler { SmoothTime = 0.08f, Speed = 900f, DeadZone = 0.002f });
 
+        // The steering's dead zone stays below one frame's rise (3 per second at up to 240 frames per second), or steering would never leave 0.
         var sources = scene.Add(new SceneObject("Input"));
         var desktop = sources.Add(new DesktopInput());
-        var mobile = sources.Add(new MobileInput { Screen = controls, TouchHandler = touch, DeadZone = 0.05f, Gravity = 3f, Sensitivity = 2.5f });
+        var mobile = sources.Add(new MobileInput { Screen = controls, TouchHandler = touch, DeadZone = 0.01f, Gravity = 3f, Sensitivity = 3f });
         return sources.Add(new InputHandler { DesktopInput = desktop, MobileInput = mobile });
     }
 
