@@ -1,14 +1,14 @@
-using Content.Demo;
+using Content.Scenes;
 using Platform.Raylib;
 using Platform.Raylib.Audio;
 using Platform.Raylib.UI;
 using Platform.Scenes;
 
-// Desktop entry point: the runtime reads the window's devices, boots into the first scene and
+// Desktop entry point: the runtime reads the window's devices, boots into the start scene and
 // runs until the window is closed.
 using var runtime = new GameRuntime(new RaylibInput());
-DemoScene.Register();
-runtime.LoadScene(DemoScene.Name);
+GameScenes.Register();
+runtime.LoadScene(SceneNames.Start);
 var host = new DesktopHost(runtime);
 host.AddLayer(new RaylibUiLayer());
 host.AddLayer(new RaylibAudioOutput());
