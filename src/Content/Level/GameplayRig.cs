@@ -9,6 +9,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using PlayerBase;
+using TG;
 
 namespace Content.Level;
 
@@ -46,6 +47,15 @@ public static class GameplayRig
     /// <summary>Spawns <paramref name="car"/> as soon as the level has started.</summary>
     public static void SpawnAtStart(SceneBuilder scene, CarSpawner spawner, Func<CarData> car) =>
         scene.Add(new SceneObject("First car")).Add(new SpawnOnStart { Spawner = spawner, Car = car });
+
+    /// <summary>The first car of <paramref name="catalog"/> the save record owns, or the catalog's first car.</summary>
+    public static CarData FirstOwnedCar(CarDatabase catalog)
+    {
+        var owned = TelvarGame.savesData.cars;
+        for (var i = 0; i < catalog.Length; i++)
+            if (catalog[i].Index < owned.Length && owned[catalog[i].Index]) return catalog[i];
+        return catalog[0];
+    }
 
     private static InputHandler BuildInput(SceneBuilder scene)
     {

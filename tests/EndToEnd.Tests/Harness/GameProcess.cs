@@ -136,6 +136,16 @@ public sealed partial class GameProcess : IDisposable
         Xdotool("keyup", key);
     }
 
+    /// <summary>Holds a key down in the game's window until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string key)
+    {
+        RequireWindow();
+        Xdotool("windowfocus", "--sync", _window.ToString());
+        Xdotool("keydown", key);
+    }
+
+    public void KeyUp(string key) => Xdotool("keyup", key);
+
     /// <summary>Clicks a mouse button at window pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public void Click(int x, int y, int button = 1)
     {
