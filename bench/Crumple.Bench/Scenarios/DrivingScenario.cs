@@ -75,13 +75,20 @@ internal sealed class DrivingScenario : IScenario
         Print("speed-label-after-5s-w", float.Parse(Label(GameplayRig.SpeedLabelName), CultureInfo.InvariantCulture));
         Print("speed-kmh-after-5s-w", car.CurrentSpeed * 3.6f);
         var wallHitTime = 0f;
+        var drivingAllocated = GC.GetAllocatedBytesForCurrentThread();
+        var drivingFrames = 0;
         while (car.Position.Z < TestGround.WallDistance - 3f && wallHitTime < 20f)
         {
             Run(runtime, FrameTime);
             wallHitTime += FrameTime;
+            drivingFrames++;
         }
+        Print("frame-alloc-bytes-driving", (GC.GetAllocatedBytesForCurrentThread() - drivingAllocated) / (float)Math.Max(1, drivingFrames));
         Print("seconds-from-5s-to-wall", wallHitTime);
         Run(runtime, 1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Run(runtime, 2f);
+        Print("frame-alloc-bytes-resting-at-wall", (GC.GetAllocatedBytesForCurrentThread() - allocated) / (2f / FrameTime));
         input.Release(Key.W);
         Print("car-z-at-wall", car.Position.Z);
         Print("score-label", float.Parse(Label(GameplayRig.ScoreLabelName), CultureInfo.InvariantCulture));

@@ -158,21 +158,29 @@ public sealed partial class GameProcess : IDisposable
         Xdotool("mouseup", button.ToString());
     }
 
+    /// <summary>How long to wait for the screenshot line before pressing F12 again (a slow frame can miss a short press).</summary>
+    private static readonly TimeSpan ScreenshotRetry = TimeSpan.FromSeconds(4);
+
     /// <summary>Presses F12 and returns the path of the screenshot the game wrote once the file is complete.</summary>
     public string TakeScreenshot()
     {
         int before;
         lock (_lines) before = _lines.Count;
-        PressKey("F12");
         string? path = null;
         var pattern = ScreenshotLine();
-        var done = Wait.Until(() =>
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var done = false;
+        while (!done && clock.Elapsed < ActionTimeout)
         {
-            lock (_lines)
-                for (var i = before; i < _lines.Count && path is null; i++)
-                    if (pattern.Match(_lines[i]) is { Success: true } match) path = match.Groups[1].Value;
-            return path is not null && IsCompletePng(path) || _process.HasExited;
-        }, ActionTimeout);
+            if (path is null) PressKey("F12");
+            done = Wait.Until(() =>
+            {
+                lock (_lines)
+                    for (var i = before; i < _lines.Count && path is null; i++)
+                        if (pattern.Match(_lines[i]) is { Success: true } match) path = match.Groups[1].Value;
+                return path is not null && IsCompletePng(path) || _process.HasExited;
+            }, path is null ? ScreenshotRetry : ActionTimeout - clock.Elapsed);
+        }
         if (!done || path is null) throw new TimeoutException($"No screenshot after F12. Output:\n{Output}");
         return path;
     }
