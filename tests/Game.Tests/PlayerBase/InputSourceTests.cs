@@ -247,4 +247,38 @@ public sealed class InputHandlerTests : IDisposable
         Assert.False(pause.ActiveSelf);
         Assert.Contains(desktop, Updater.Updatebles);
     }
+
+    [Fact]
+    public void A_phone_gets_the_mobile_source_its_controls_show_and_the_desktop_source_stays_silent()
+    {
+        TG.TelvarGame.EnvironmentData = new TG.EnvironmentData("en", isMobile: true);
+        var controls = new SceneObject("Controls");
+        controls.SetActive(false);
+        var controlButton = new SceneObject("Controls hint button");
+        var obj = new SceneObject("Input");
+        var desktop = obj.Add(new DesktopInput());
+        var mobile = obj.Add(new MobileInput { Screen = controls, ControlButton = controlButton, TouchHandler = obj.Add(new TouchHandler()) });
+        var handler = obj.Add(new InputHandler { DesktopInput = desktop, MobileInput = mobile });
+        var screens = new SceneObject("Screens");
+        var manager = screens.Add(new ScreenManager());
+        // The screens come after the input in the scene: the mobile source finds their manager anyway.
+        Scene.Register("phone level", scene =>
+        {
+            scene.Add(new SceneObject("Engines")).Add(new Updater());
+            scene.Add(controls);
+            scene.Add(controlButton);
+            scene.Add(obj);
+            scene.Add(screens);
+        });
+        _game.Runtime.LoadScene("phone level");
+
+        Assert.Same(mobile, handler.Current);
+        Assert.True(controls.ActiveSelf);
+        Assert.False(controlButton.ActiveSelf);
+        _game.Input.Hold(Key.W);
+        _game.Step(3);
+        Assert.Equal(0f, desktop.Throttle);
+        manager.SomeScreenShowed.Invoke();
+        Assert.False(controls.ActiveSelf);
+    }
 }
