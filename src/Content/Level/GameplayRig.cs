@@ -96,11 +96,17 @@ public static class GameplayRig
         return camera;
     }
 
+    private static void Backing(SceneObject canvas, string name, RectTransform rect) =>
+        UiKit.Child(canvas, name, rect).Add(new Image { Color = new Color(0.05f, 0.06f, 0.09f, 0.45f), CornerRadius = UiPalette.CardRadius, RaycastTarget = false });
+
     private static (Speedometer, ScoreCounter) BuildDisplay(SceneBuilder scene)
     {
         var canvas = scene.Add(UiKit.Canvas("Driving display"));
         var wallet = canvas.Add(new PlayerScore());
 
+        // Dark rounded backings keep the numbers readable over sky and road.
+        Backing(canvas, "Speed backing", UiKit.At(new Vector2(1f, 0f), new Vector2(-190f, 110f), new Vector2(320f, 180f)));
+        Backing(canvas, "Score backing", UiKit.Row(85f, new Vector2(380f, 150f)));
         var speedLabel = UiKit.PlainText(canvas, SpeedLabelName, "0",
             UiKit.At(new Vector2(1f, 0f), new Vector2(-190f, 120f), new Vector2(300f, 130f)), size: 110f, bold: true,
             alignment: TextAlignment.MiddleRight);
