@@ -27,7 +27,7 @@ public sealed class ScoreCounter : Component
     private readonly Action<float, string> _onDamaged;
     private readonly Action _onPunchComplete;
     private int _sore;
-    private IDamageReporter? _deformableBody;
+    private DeformableBody? _deformableBody;
     private Tween? _tweener;
 
     public ScoreCounter()
@@ -63,13 +63,14 @@ public sealed class ScoreCounter : Component
 
     /// <summary>
     /// Counts the impacts of <paramref name="car"/>'s body from now on, and no longer those of the car
-    /// linked before. A car without a damage-reporting body on its root leaves the counter unlinked.
+    /// linked before. A car without a <see cref="DeformableBody"/> on its root leaves the counter unlinked and is refused.
     /// </summary>
     public void LinkCar(Car car)
     {
         UnsubscribeFromLivingBody();
-        _deformableBody = car.SceneObject.GetComponent<IDamageReporter>();
-        if (_deformableBody is not null) _deformableBody.Damaged += _onDamaged;
+        _deformableBody = car.SceneObject.GetComponent<DeformableBody>();
+        if (_deformableBody is null) throw new InvalidOperationException($"ScoreCounter: car '{car.Name}' has no DeformableBody on its root");
+        _deformableBody.Damaged += _onDamaged;
     }
 
     protected override void Awake() => Sore = 0;
@@ -82,7 +83,7 @@ public sealed class ScoreCounter : Component
 
     private void UnsubscribeFromLivingBody()
     {
-        if (_deformableBody is Component { SceneObject.IsDestroyed: false }) _deformableBody.Damaged -= _onDamaged;
+        if (_deformableBody is { SceneObject.IsDestroyed: false }) _deformableBody.Damaged -= _onDamaged;
     }
 
     private void OnDeformableBodyDamaged(float damage, string collisionTag)

@@ -81,25 +81,38 @@ public sealed class CarSpawnerTests : IDisposable
     }
 
     [Fact]
-    public void Linking_goes_to_the_speedometer_then_the_score_counter_then_the_driver_then_the_camera()
+    public void The_speedometer_is_linked_before_the_score_counter_and_the_driver_and_camera_after_it()
     {
-        var sedan = DrivingFixture.Sedan();
-        LinkProbe? probe = null;
-        var record = new CarData
-        {
-            Index = 0, BuyInfo = new BuyInfo(), Engine = sedan.Engine, Transmission = sedan.Transmission,
-            Template = new Template("probed sedan", () =>
-            {
-                var root = SedanTemplate.Build(sedan);
-                probe = root.Add(new LinkProbe(_game));
-                return root;
-            }),
-        };
-        _game.Spawner.Spawn(record);
+        CarData record = null!;
+        record = new CarData { Index = 0, BuyInfo = new BuyInfo(), Engine = Drivetrains.Petrol, Transmission = Drivetrains.FiveSpeed, Template = new Template("bodyless", () => BodylessCar(record)) };
 
-        Assert.NotNull(probe);
-        Assert.Equal((true, false, false), probe.SeenWhenScoreLinked);
-        Assert.Same(probe.GetComponent<Car>(), _game.Player.Car);
+        // The score counter refuses a car without a deformable body: the links after it are not made.
+        Assert.Throws<InvalidOperationException>(() => _game.Spawner.Spawn(record));
+        var car = _game.Spawner.CurrentCar!;
+        Assert.Same(car, _game.Speedometer.Car);
+        Assert.Null(_game.Player.Car);
+        Assert.Null(_game.Camera.Target);
+    }
+
+    /// <summary>A one-wheeled car without a deformable body.</summary>
+    private static SceneObject BodylessCar(CarData data)
+    {
+        var root = new SceneObject("Bodyless car") { Layer = CarLayers.Car };
+        root.Add(new Rigidbody { Mass = 800f });
+        root.Add(new BoxCollider { Size = new Vector3(1.6f, 0.6f, 3.6f), Center = new Vector3(0f, 0.7f, 0f) });
+        var wheelObject = root.AddChild(new SceneObject("Wheel collider") { Layer = CarLayers.Car });
+        var collider = wheelObject.Add(new WheelCollider { Radius = 0.3f, SuspensionDistance = 0.2f, Suspension = new SuspensionSpring(30000f, 3000f, 0.5f) });
+        var view = root.AddChild(new SceneObject("Wheel") { Layer = CarLayers.Car });
+        view.Add(new Wheel { WheelCollider = collider, IsDrivingWheel = true });
+        var target = root.AddChild(new SceneObject("Camera target"));
+        root.Add(new Car
+        {
+            Data = data, CarConfig = new CarConfig(), SteerConfig = new SteerConfig(), EngineConfig = new EngineConfig { MaxSpeed = 30f },
+            TorqueConfig = new TorqueConfig { MaxStrengthFlyDuration = 1f }, GroundConfig = new GroundConfig(),
+            CameraConfig = new CameraConfig { Target = target.Node, DistanceMultiplier = 1f },
+        });
+        root.Add(new CarPainter());
+        return root;
     }
 
     [Fact]
@@ -130,19 +143,4 @@ public sealed class CarSpawnerTests : IDisposable
         Assert.Empty(Scene.FindAll<Car>());
     }
 
-    /// <summary>Notes, when the score counter subscribes, which of the other links already name this car.</summary>
-    private sealed class LinkProbe(DrivingFixture game) : Component, IDamageReporter
-    {
-        public (bool Speedometer, bool Player, bool Camera) SeenWhenScoreLinked;
-
-        public event Action<float, string> Damaged
-        {
-            add
-            {
-                var car = GetComponent<Car>();
-                SeenWhenScoreLinked = (game.Speedometer.Car == car, game.Player.Car == car, game.Camera.Target == car!.CameraConfig.Target);
-            }
-            remove { }
-        }
-    }
 }

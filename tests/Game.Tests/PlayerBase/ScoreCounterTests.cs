@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarBase;
 using DeformationSystem;
+using Platform.Physics;
 using Platform.Scenes;
 using Platform.UI;
 using PlayerBase;
@@ -41,9 +42,9 @@ public sealed class ScoreCounterTests : IDisposable
 
     private SceneNode LabelNode => _label.Node;
 
-    private Body LinkBody(Car car)
+    private DeformableBody LinkBody(Car car)
     {
-        var body = car.SceneObject.GetComponent<Body>() ?? car.SceneObject.Add(new Body());
+        var body = car.SceneObject.GetComponent<DeformableBody>() ?? car.SceneObject.Add(new DeformableBody());
         _counter.LinkCar(car);
         return body;
     }
@@ -64,7 +65,6 @@ public sealed class ScoreCounterTests : IDisposable
     [InlineData(12.5f, 12)]
     [InlineData(13.5f, 14)]
     [InlineData(0.4f, 0)]
-    [InlineData(-2.5f, -2)]
     public void An_impact_earns_the_damage_rounded_half_to_even_on_the_label_and_in_the_saved_wallet(float damage, int earned)
     {
         var body = LinkBody(_rig.Car);
@@ -75,17 +75,19 @@ public sealed class ScoreCounterTests : IDisposable
         Assert.Equal(100 + earned, SavedScore); // written even when nothing was earned
     }
 
-    [Fact]
-    public void The_multiplier_scales_the_damage_before_rounding()
+    [Theory]
+    [InlineData(2.5f, 3f, "8")]   // 7.5 goes to 8
+    [InlineData(-1f, 2.5f, "-2")] // −2.5 goes to −2
+    public void The_multiplier_scales_the_damage_before_rounding(float multiplier, float damage, string shown)
     {
         var display = new SceneObject("Second display");
         var label = display.Add(new TextLabel());
-        var counter = display.Add(new ScoreCounter { PlayerScore = _wallet, ScoreText = label, DamageMultiplier = 2.5f, TextTransform = display.Node });
+        var counter = display.Add(new ScoreCounter { PlayerScore = _wallet, ScoreText = label, DamageMultiplier = multiplier, TextTransform = display.Node });
         Scene.Spawn(display);
-        var body = _rig.Car.SceneObject.Add(new Body());
+        var body = _rig.Car.SceneObject.Add(new DeformableBody());
         counter.LinkCar(_rig.Car);
-        body.Hit(3f, "Wall"); // 7.5 goes to 8
-        Assert.Equal("8", label.Text);
+        body.Hit(damage, "Wall");
+        Assert.Equal(shown, label.Text);
     }
 
     [Fact]
@@ -141,19 +143,20 @@ public sealed class ScoreCounterTests : IDisposable
     }
 
     [Fact]
-    public void A_car_without_a_damage_reporting_body_leaves_the_counter_unlinked()
+    public void A_car_without_a_deformable_body_is_refused_and_leaves_the_counter_unlinked()
     {
         var body = LinkBody(_rig.Car);
         Scene.Destroy(body);
         _rig.Frame();
-        _counter.LinkCar(_rig.Car);
+        Assert.Throws<InvalidOperationException>(() => _counter.LinkCar(_rig.Car));
+        body.Hit(5f, "Wall");
         Assert.Equal("0", _label.Text);
     }
+}
 
-    /// <summary>A car body that reports the impacts a test gives it.</summary>
-    private sealed class Body : Component, IDamageReporter
-    {
-        public event Action<float, string>? Damaged;
-        public void Hit(float damage, string tag) => Damaged?.Invoke(damage, tag);
-    }
+internal static class DeformableBodyHits
+{
+    /// <summary>A head-on contact whose relative speed is <paramref name="damage"/>.</summary>
+    public static void Hit(this DeformableBody body, float damage, string tag) =>
+        body.HandleContact(new Vector3(0f, 0f, -damage), new ContactPoint(body.Node.Position, Vector3.UnitZ), tag);
 }
