@@ -136,6 +136,16 @@ public sealed partial class GameProcess : IDisposable
         Xdotool("keyup", key);
     }
 
+    /// <summary>Holds a key down in the game's window until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string key)
+    {
+        RequireWindow();
+        Xdotool("windowfocus", "--sync", _window.ToString());
+        Xdotool("keydown", key);
+    }
+
+    public void KeyUp(string key) => Xdotool("keyup", key);
+
     /// <summary>Clicks a mouse button at window pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public void Click(int x, int y, int button = 1)
     {
@@ -148,6 +158,9 @@ public sealed partial class GameProcess : IDisposable
         Xdotool("mouseup", button.ToString());
     }
 
+    /// <summary>How long to wait for the screenshot line before pressing F12 again (a slow frame can miss a short press).</summary>
+    private static readonly TimeSpan ScreenshotRetry = TimeSpan.FromSeconds(4);
+
     /// <summary>Presses F12 and returns the path of the screenshot the game wrote once the file is complete.</summary>
     public string TakeScreenshot()
     {
@@ -155,21 +168,21 @@ public sealed partial class GameProcess : IDisposable
         lock (_lines) before = _lines.Count;
         string? path = null;
         var pattern = ScreenshotLine();
-        var clock = Stopwatch.StartNew();
-        // A slow frame (a loaded machine) can still miss a held key: press again until the picture comes.
-        while (clock.Elapsed < ActionTimeout && !_process.HasExited)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var done = false;
+        while (!done && clock.Elapsed < ActionTimeout)
         {
-            PressKey("F12");
-            Wait.Until(() =>
+            if (path is null) PressKey("F12");
+            done = Wait.Until(() =>
             {
                 lock (_lines)
                     for (var i = before; i < _lines.Count && path is null; i++)
                         if (pattern.Match(_lines[i]) is { Success: true } match) path = match.Groups[1].Value;
                 return path is not null && IsCompletePng(path) || _process.HasExited;
-            }, TimeSpan.FromSeconds(3));
-            if (path is not null && IsCompletePng(path)) return path;
+            }, path is null ? ScreenshotRetry : ActionTimeout - clock.Elapsed);
         }
-        throw new TimeoutException($"No screenshot after F12. Output:\n{Output}");
+        if (!done || path is null) throw new TimeoutException($"No screenshot after F12. Output:\n{Output}");
+        return path;
     }
 
     /// <summary>Captures the whole X screen (what a player would see) into <paramref name="path"/>.</summary>
