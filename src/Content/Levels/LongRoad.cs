@@ -98,13 +98,13 @@ public static class LongRoad
         return segment;
     }
 
-    /// <summary>A distance sign: a board on a post with its 3D text in front.</summary>
+    /// <summary>A distance sign: a board on a post facing the oncoming car, its 3D text in front.</summary>
     private static SceneObject Marker()
     {
         var marker = new SceneObject("Distance sign");
         marker.Add(new TextLabel3D { CharacterSize = 1.1f, Color = Color.White, MaxDistance = 250f });
-        marker.AddChild(LevelKit.Block("Board", new Vector3(0.15f, 1.4f, 3.2f), new Vector3(0.3f, 0f, 0f), LevelKit.Sign));
-        marker.AddChild(LevelKit.Block("Pole", new Vector3(0.15f, 2.6f, 0.15f), new Vector3(0.3f, -1.9f, 0f), LevelKit.Steel));
+        marker.AddChild(LevelKit.Block("Board", new Vector3(3.2f, 1.4f, 0.15f), new Vector3(0f, 0f, 0.3f), LevelKit.Sign));
+        marker.AddChild(LevelKit.Block("Pole", new Vector3(0.15f, 2.6f, 0.15f), new Vector3(0f, -1.9f, 0.3f), LevelKit.Steel));
         return marker;
     }
 }

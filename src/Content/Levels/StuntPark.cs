@@ -26,7 +26,7 @@ public static class StuntPark
         level.AddChild(LevelKit.Block("Ramp side", new Vector3(0.3f, 5f, 14f), new Vector3(4.2f, 2.3f, 67f), LevelKit.Danger));
         for (var row = 0; row < 2; row++)
         for (var i = 0; i < 4; i++)
-            level.AddChild(LevelKit.ParkedCar(row * 4 + i, new Vector3(-6f + i * 4f, 0.6f, 100f + row * 6f), row == 0 ? 90f : -90f));
+            level.AddChild(LevelKit.ParkedCar(row * 4 + i, new Vector3(-7.5f + i * 5f, 0.6f, 100f + row * 6f), row == 0 ? 90f : -90f));
         LevelKit.CratePile(level, new Vector3(0f, 0f, 114f), 5, LevelKit.Wood);
         level.AddChild(LevelKit.Solid("Pile stop", new Vector3(30f, 3f, 2f), new Vector3(0f, 1.5f, 125f), LevelKit.Concrete));
 
