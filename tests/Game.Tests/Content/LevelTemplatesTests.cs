@@ -1,3 +1,5 @@
+using Content;
+using DeformationSystem;
 using System.Numerics;
 using CarBase;
 using Content.Levels;
@@ -38,6 +40,7 @@ public sealed class LevelTemplatesTests : IDisposable
         engines.Add(new FixedUpdater());
         engines.Add(new LateUpdater());
         Scene.Spawn(engines);
+        Scene.Spawn(new SceneObject("Deformation settings")).Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
         Scene.Spawn(new SceneObject("CarSpawner")).Add(new CarSpawner());
         Scene.Spawn(new SceneObject("LevelLoader")).Add(new LevelLoader { LevelTemplates = LevelCatalog.Templates });
         for (var t = 0f; t < seconds; t += 0.02f) _runtime.RunFrame(0.02f);
