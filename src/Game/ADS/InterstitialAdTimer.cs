@@ -17,8 +17,8 @@ namespace ADS;
 /// </summary>
 public sealed class InterstitialAdTimer : Component
 {
-    private static readonly WaitRealSeconds PollWait = new(2f);
-    private static readonly WaitRealSeconds AdWait = new(1f);
+    private const float PollInterval = 2f;
+    private const float AdDelay = 1f;
 
     private readonly float _showDelay;
     private readonly Action _closeFullAd;
@@ -84,7 +84,7 @@ public sealed class InterstitialAdTimer : Component
 
     private IEnumerator AdTimer()
     {
-        while (!InterstitialAd.IsReady || ScreenManager.HasShowedScreens) yield return PollWait;
+        while (!InterstitialAd.IsReady || ScreenManager.HasShowedScreens) yield return WaitUnscaled(PollInterval);
         IsShowing = true;
         StartRoutine(DelayTimer());
     }
@@ -106,9 +106,15 @@ public sealed class InterstitialAdTimer : Component
         _timeScale = Time.TimeScale;
         Time.TimeScale = 0f;
         WebAudio.Pause = true;
-        yield return AdWait;
+        yield return WaitUnscaled(AdDelay);
         InterstitialAd.Show(_closeFullAd, _errorFullAd);
         PlatformInput.CursorLockMode = CursorLockMode.None;
+    }
+
+    // Waits on the game's unscaled clock, which runs on while the time scale is 0.
+    private static IEnumerator WaitUnscaled(float seconds)
+    {
+        for (var waited = 0f; waited < seconds; waited += Time.UnscaledDeltaTime) yield return null;
     }
 
     // The label is written when its number changes, so the countdown formats no text in the other frames.
