@@ -64,7 +64,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
         var centreX = rect.X + width / 2f;
         DrawCentred($"Drive the {card.Promotion}", new Vector2(centreX, rect.Y + unit * 4f), unit * 1.8f, Ink);
         DrawCentred("Dent it, tear its doors off, then paint it anew.", new Vector2(centreX, rect.Y + unit * 6.2f), unit * 0.9f, Muted);
-        DrawCar(new Vector2(centreX, rect.Y + unit * 11.5f), unit, card.Elapsed);
+        DrawCar(new Vector2(centreX, rect.Y + unit * 10.3f), unit, card.Elapsed);
 
         if (card.Type == AdType.RewardedVideo) DrawProgress(card, rect, unit);
         DrawCloseButton(card, rect, unit);
@@ -84,7 +84,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
 
     private void DrawProgress(AdCard card, RlRectangle rect, float unit)
     {
-        var bar = new RlRectangle(rect.X + unit * 1.5f, rect.Y + rect.Height - unit * 5f, rect.Width - unit * 3f, unit * 0.9f);
+        var bar = new RlRectangle(rect.X + unit * 1.5f, rect.Y + rect.Height - unit * 4.7f, rect.Width - unit * 3f, unit * 0.8f);
         Rl.DrawRectangleRounded(bar, 1f, 8, new RlColor(60, 68, 88, 255));
         if (card.Progress > 0f)
             Rl.DrawRectangleRounded(new RlRectangle(bar.X, bar.Y, bar.Width * card.Progress, bar.Height), 1f, 8, Accent);
@@ -104,7 +104,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
         Rl.DrawRectangleRounded(button, 0.5f, 8, hovered ? Accent : new RlColor(70, 80, 104, 255));
         DrawCentred(card.IsFinished || card.Type == AdType.Interstitial ? "Close" : "Skip", new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f),
             unit, hovered ? Tyre : Ink);
-        var clicked = hovered && Rl.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+        var clicked = hovered && Rl.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
         if (clicked || Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.Escape)) network.CloseCard();
     }
 
