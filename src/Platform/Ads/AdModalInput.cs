@@ -5,10 +5,13 @@ namespace Platform.Ads;
 
 /// <summary>
 /// Passes the devices' input on to the game, except while the network has a full-screen ad up: then
-/// the game sees no keys, buttons, sticks, pointer movement or touches.
+/// the game sees no keys, buttons, sticks, pointer movement or touches, and the pointer stands far
+/// outside the window so nothing under the ad is hovered.
 /// </summary>
 public sealed class AdModalInput(IInputSource devices, LocalAdNetwork network) : IInputSource
 {
+    private static readonly Vector2 Away = new(-100_000f, -100_000f);
+
     public void Poll(InputFrame frame)
     {
         devices.Poll(frame);
@@ -26,5 +29,6 @@ public sealed class AdModalInput(IInputSource devices, LocalAdNetwork network) :
         frame.LeftStick = frame.RightStick = Vector2.Zero;
         frame.LeftTrigger = frame.RightTrigger = 0f;
         frame.Touches.Clear();
+        frame.MousePosition = Away;
     }
 }

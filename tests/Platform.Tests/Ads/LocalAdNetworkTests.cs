@@ -171,6 +171,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         var frame = new InputFrame();
         devices.Hold(Key.W);
         devices.Hold(MouseButton.Left);
+        devices.MousePosition = new System.Numerics.Vector2(300f, 200f);
 
         input.Poll(frame);
         Assert.True(frame.KeysDown[(int)Key.W] && frame.MouseDown[(int)MouseButton.Left]);
@@ -179,11 +180,13 @@ public sealed class LocalAdNetworkTests : IDisposable
         frame.ClearTransient();
         input.Poll(frame);
         Assert.False(frame.KeysDown[(int)Key.W] || frame.KeysPressed[(int)Key.W] || frame.MouseDown[(int)MouseButton.Left]);
+        Assert.True(frame.MousePosition.X < 0f && frame.MousePosition.Y < 0f);
 
         _network.Advance(3f);
         _network.CloseCard();
         frame.ClearTransient();
         input.Poll(frame);
         Assert.True(frame.KeysDown[(int)Key.W]);
+        Assert.Equal(new System.Numerics.Vector2(300f, 200f), frame.MousePosition);
     }
 }
