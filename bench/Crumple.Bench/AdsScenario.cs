@@ -27,7 +27,7 @@ internal sealed class AdsScenario : IScenario
 
     public int Run(ScenarioOptions options)
     {
-        using var network = AdSettings.CreateNetwork(["Sedan", "Pickup", "Hatchback"]);
+        using var network = AdSettings.CreateNetwork();
         if (!options.Window) network.LoadDelay = TimeSpan.FromMilliseconds(50);
         IInputSource devices = options.Window ? new RaylibInput() : new ScriptedInput();
         using var runtime = new GameRuntime(new AdModalInput(devices, network));
@@ -35,7 +35,7 @@ internal sealed class AdsScenario : IScenario
         Platform.Application.DataFolder.Override(folder.FullName);
         try
         {
-            Scene.Spawn(new SceneObject("Store")).Add(new TelvarGame { AppKey = AdSettings.AppKey, AdvertisingSdk = network });
+            Scene.Spawn(new SceneObject("Store")).Add(new TelvarGame { AppKey = Content.ContentSettings.AdvertisingAppKey, AdvertisingSdk = network });
             Scene.Spawn(AdFacades.Build(network));
             Scene.Spawn(AdFacades.BannerTrigger());
             Scene.Spawn(new SceneObject("EventSystem")).Add(new EventSystem());

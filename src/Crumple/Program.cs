@@ -1,5 +1,5 @@
 using Content.Ads;
-using Content.Demo;
+using Content.Scenes;
 using Platform.Ads;
 using Platform.Raylib;
 using Platform.Raylib.Ads;
@@ -8,11 +8,11 @@ using Platform.Raylib.UI;
 using Platform.Scenes;
 
 // Desktop entry point: the runtime reads the window's devices (held back from the game while a
-// full-screen ad is up), boots into the first scene and runs until the window is closed.
-using var adNetwork = AdSettings.CreateNetwork(["Sedan"]);
+// full-screen ad is up), boots into the start scene and runs until the window is closed.
+using var adNetwork = AdSettings.CreateNetwork();
 using var runtime = new GameRuntime(new AdModalInput(new RaylibInput(), adNetwork));
-DemoScene.Register();
-runtime.LoadScene(DemoScene.Name);
+GameScenes.Register(adNetwork);
+runtime.LoadScene(SceneNames.Start);
 var host = new DesktopHost(runtime);
 host.AddLayer(new RaylibUiLayer());
 host.AddLayer(new RaylibAdOverlay(adNetwork));

@@ -7,7 +7,7 @@ namespace Content.Ads;
 /// <summary>The start scene's object with the three ad facades; it survives scene loads.</summary>
 public static class AdFacades
 {
-    public static SceneObject Build(IAdNetwork network)
+    public static SceneObject Build(IAdNetwork? network)
     {
         var obj = new SceneObject("Ads");
         obj.Add(new InterstitialAd { TimeStepLength = AdSettings.InterstitialGap, Network = network });

@@ -21,14 +21,13 @@ public static class InterstitialScreens
     /// <summary>Sort order of the canvas: above the pause menu and settings.</summary>
     public const int CanvasSortOrder = 20;
 
-    /// <summary>The canvas with the timer and its three screens (for the screen manager and the gameplay overlay).</summary>
+    /// <summary>The canvas with the timer, its countdown card and its two screens (for the gameplay overlay).</summary>
     public static (SceneObject Canvas, Screen[] Screens, InterstitialAdTimer Timer) Build()
     {
         var canvas = Canvas("InterstitialCanvas", CanvasSortOrder);
 
         var countdown = Child(canvas, "AdCountdown", At(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(560f, 120f)));
         countdown.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.Accent });
-        var countdownScreen = countdown.Add(new Screen());
         var seconds = Text(countdown, "Seconds", AdTexts.Countdown, Stretch(), 48f, UiPalette.Accent, bold: true);
 
         var ad = ScreenObject(canvas, "AdScreen");
@@ -45,11 +44,11 @@ public static class InterstitialScreens
         {
             AdScreen = adScreen,
             ShowDelay = ShowDelay,
-            TimerScreen = countdownScreen,
+            TimerScreen = countdown,
             TimerText = seconds.SceneObject.GetComponent<LocalizedText>()!,
             ContinueScreen = resumeScreen,
         });
         Button(card, "Continue", AdTexts.Continue, Row(290f, new Vector2(520f, 110f)), timer.Continue, UiPalette.Accent, UiPalette.OnAccent);
-        return (canvas, [countdownScreen, adScreen, resumeScreen], timer);
+        return (canvas, [adScreen, resumeScreen], timer);
     }
 }

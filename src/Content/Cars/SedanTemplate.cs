@@ -37,7 +37,7 @@ public static class SedanTemplate
 
     public static SceneObject Build(CarData data)
     {
-        var root = new SceneObject("Sedan") { Layer = CarLayers.Car, Tag = "Player" };
+        var root = new SceneObject("Sedan") { Layer = CarLayers.Car };
         root.Add(new Rigidbody { Mass = Mass, Drag = 0.03f, AngularDrag = 0.6f, ContinuousCollision = true });
         root.Add(new BoxCollider { Center = new Vector3(0f, 0.65f, 0f), Size = new Vector3(1.8f, 0.55f, 4.3f), Material = BodySurface });
         root.Add(new BoxCollider { Center = new Vector3(0f, 1.17f, -0.2f), Size = new Vector3(1.6f, 0.5f, 2.2f), Material = BodySurface });
@@ -105,7 +105,7 @@ public static class SedanTemplate
             Mass = 20f,
             SuspensionDistance = 0.3f,
             Suspension = new SuspensionSpring(40000f, 4500f, 0.5f),
-            ForwardFriction = new WheelFrictionCurve(0.2f, 1.1f, 0.8f, 0.75f),
+            ForwardFriction = new WheelFrictionCurve(0.2f, 1.35f, 0.8f, 0.85f),
             SidewaysFriction = new WheelFrictionCurve(0.2f, 1.1f, 0.6f, 0.8f),
             WheelDampingRate = 0.1f,
         });

@@ -13,7 +13,7 @@ public static class StarterCar
         {
             Index = index,
             Template = SedanTemplate.Create(() => data),
-            BuyInfo = new BuyInfo(),
+            BuyInfo = new BuyInfo { IsDefault = true },
             Engine = Drivetrains.Petrol,
             Transmission = Drivetrains.FiveSpeed,
             IsPaintable = true,

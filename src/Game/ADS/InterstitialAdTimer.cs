@@ -45,8 +45,8 @@ public sealed class InterstitialAdTimer : Component
         init => _showDelay = MathF.Max(0f, value);
     }
 
-    /// <summary>The countdown screen.</summary>
-    public required Screen TimerScreen { get; init; }
+    /// <summary>The countdown card; a plain object, so the game plays on with its cursor while it counts.</summary>
+    public required SceneObject TimerScreen { get; init; }
 
     /// <summary>The countdown label; its text is a format whose {0} is the whole seconds left.</summary>
     public required LocalizedText TimerText { get; init; }
@@ -75,7 +75,7 @@ public sealed class InterstitialAdTimer : Component
     protected override void Start()
     {
         AdScreen.Close();
-        TimerScreen.Close();
+        TimerScreen.SetActive(false);
         ContinueScreen.Close();
         StartRoutine(AdTimer());
     }
@@ -92,7 +92,7 @@ public sealed class InterstitialAdTimer : Component
     private IEnumerator DelayTimer()
     {
         CountdownStarted.Invoke();
-        TimerScreen.Show();
+        TimerScreen.SetActive(true);
         var elapsed = 0f;
         _shownSeconds = -1;
         while (elapsed < _showDelay)
@@ -101,7 +101,7 @@ public sealed class InterstitialAdTimer : Component
             ShowSecondsLeft(Scalar.RoundToInt(Math.Clamp(_showDelay - elapsed, 0f, _showDelay)));
             yield return null;
         }
-        TimerScreen.Close();
+        TimerScreen.SetActive(false);
         AdScreen.Show();
         _timeScale = Time.TimeScale;
         Time.TimeScale = 0f;

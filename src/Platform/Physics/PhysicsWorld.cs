@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     private readonly World _world;
     private readonly Dictionary<ulong, Collider> _collidersByShape = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _staticColliders = new();
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<Joint> _joints = new();
     private readonly HashSet<(ulong, ulong)> _jointedPairs = new();
@@ -74,6 +75,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         if (deltaTime <= 0f) return;
         for (var i = 0; i < _joints.Count; i++) _joints[i].EnsureBuilt();
+        for (var i = 0; i < _staticColliders.Count; i++) _staticColliders[i].FollowNode();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(deltaTime);
         _world.Step(deltaTime, multiThread: false);
         // Wheels push after the engine's step, from the fresh poses, together with their body's gravity:
@@ -93,6 +95,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         for (var i = _bodies.Count - 1; i >= 0; i--) _bodies[i].DestroyBody();
         _bodies.Clear();
+        _staticColliders.Clear();
         _wheels.Clear();
         _joints.Clear();
         _world.Dispose();
@@ -112,8 +115,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         {
             if (!collider.IsActiveAndEnabled || collider.GetComponentInParent<Rigidbody>() != rigidbody) continue;
             if (collider.World is not null) RemoveCollider(collider);
-            AttachToBody(collider, rigidbody);
+            AttachToBody(collider, rigidbody, settle: false);
         }
+        rigidbody.SettleMass();
         var wheels = rigidbody.SceneObject.GetComponentsInChildren<WheelCollider>();
         foreach (var wheel in wheels)
             if (wheel.IsActiveAndEnabled && wheel.GetComponentInParent<Rigidbody>() == rigidbody) AddWheel(wheel);
@@ -161,6 +165,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         body.Position = collider.Node.Position;
         body.Orientation = collider.Node.Rotation;
         collider.StaticBody = body;
+        collider.RememberStaticPose();
+        _staticColliders.Add(collider);
         collider.CreateShapes(collider.Node.LossyScale, collider.Shapes);
         for (var i = 0; i < collider.Shapes.Count; i++)
         {
@@ -180,16 +186,17 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             collider.Shapes.Clear();
             _world.Remove(body);
             collider.StaticBody = null;
+            _staticColliders.Remove(collider);
         }
         collider.World = null;
     }
 
-    private void AttachToBody(Collider collider, Rigidbody rigidbody)
+    private void AttachToBody(Collider collider, Rigidbody rigidbody, bool settle = true)
     {
         if (!collider.CanBeDynamic)
             throw new InvalidOperationException($"{collider.GetType().Name} on '{collider.Name}' is static only and cannot move with the rigid body of '{rigidbody.Name}'.");
         collider.World = this;
-        rigidbody.AttachCollider(collider);
+        rigidbody.AttachCollider(collider, settle);
     }
 
     internal void RememberShape(RigidBodyShape shape, Collider collider)

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private float _mass = 1f;
     private Vector3 _centerOfMass;
+    private bool _hasExplicitCenterOfMass;
     private bool _isKinematic;
     private bool _useGravity = true;
     private Vector3 _velocity;
@@ -38,18 +39,24 @@ public sealed class Rigidbody : Component
     /// <summary>Stops fast bodies from passing through thin colliders.</summary>
     public bool ContinuousCollision { get; init; }
 
-    /// <summary>Centre of mass in the object's local frame.</summary>
+    /// <summary>
+    /// Centre of mass from the object's origin, in its local axes (unscaled). Until set, it is the
+    /// volume-weighted centre of the body's solid colliders.
+    /// </summary>
     public Vector3 CenterOfMass
     {
         get => _centerOfMass;
         set
         {
+            _hasExplicitCenterOfMass = true;
             _centerOfMass = value;
             if (Body is not null) RebuildShapes();
         }
     }
 
-    public Vector3 WorldCenterOfMass => Node.TransformPoint(_centerOfMass);
+    public Vector3 WorldCenterOfMass => CentreInWorld;
+
+    private Vector3 CentreInWorld => Node.Position + Vector3.Transform(_centerOfMass, Node.Rotation);
 
     public bool IsKinematic
     {
@@ -108,7 +115,7 @@ public sealed class Rigidbody : Component
         {
             Node.Position = value;
             _moveTarget = null;
-            if (Body is not null) Body.Position = Node.TransformPoint(_centerOfMass);
+            if (Body is not null) Body.Position = CentreInWorld;
         }
     }
 
@@ -121,7 +128,7 @@ public sealed class Rigidbody : Component
             _rotateTarget = null;
             if (Body is null) return;
             Body.Orientation = Node.Rotation;
-            Body.Position = Node.TransformPoint(_centerOfMass);
+            Body.Position = CentreInWorld;
         }
     }
 
@@ -226,7 +233,7 @@ public sealed class Rigidbody : Component
         Body = body;
         body.Tag = this;
         body.Orientation = Node.Rotation;
-        body.Position = Node.TransformPoint(_centerOfMass);
+        body.Position = CentreInWorld;
         UpdateGravityOwner();
         body.EnableCcd = ContinuousCollision;
         body.Damping = (0f, 0f); // drag is applied per second in PrepareStep
@@ -258,11 +265,19 @@ public sealed class Rigidbody : Component
 
     internal bool HasCollider(Collider collider) => _colliders.Contains(collider);
 
-    internal void AttachCollider(Collider collider)
+    /// <summary>Adds a collider's shapes; <paramref name="settle"/> false leaves the mass update to <see cref="SettleMass"/> (many at once).</summary>
+    internal void AttachCollider(Collider collider, bool settle = true)
     {
         _colliders.Add(collider);
         collider.AttachedRigidbody = this;
         AddShapesOf(collider);
+        if (settle) SettleMass();
+    }
+
+    /// <summary>Centre of mass (unless set) and inertia from the colliders now attached.</summary>
+    internal void SettleMass()
+    {
+        if (!_hasExplicitCenterOfMass) CentreOnColliders();
         UpdateMass();
     }
 
@@ -276,13 +291,37 @@ public sealed class Rigidbody : Component
         }
         collider.Shapes.Clear();
         collider.AttachedRigidbody = null;
+        if (!_hasExplicitCenterOfMass) CentreOnColliders();
         UpdateMass();
+    }
+
+    /// <summary>Moves the centre of mass to the volume-weighted centre of the solid colliders' shapes.</summary>
+    private void CentreOnColliders()
+    {
+        var volume = 0f;
+        var weighted = Vector3.Zero;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].IsTrigger) continue;
+            var shapes = _colliders[i].Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                shapes[s].CalculateMassInertia(out _, out var centre, out var mass);
+                volume += mass;
+                weighted += (Vector3)centre * mass;
+            }
+        }
+        if (!(volume > 0f)) return;
+        var offset = weighted / volume; // from the current centre, in the body's axes
+        if (offset.LengthSquared() < 1e-10f) return;
+        _centerOfMass += offset;
+        RebuildShapes();
     }
 
     private void RebuildShapes()
     {
         var body = Body!;
-        body.Position = Node.TransformPoint(_centerOfMass);
+        body.Position = CentreInWorld;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];

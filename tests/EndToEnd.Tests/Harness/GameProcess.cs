@@ -42,9 +42,18 @@ public sealed partial class GameProcess : IDisposable
         get { lock (_lines) return string.Join('\n', _lines); }
     }
 
-    public static GameProcess Start(XServer display)
+    /// <summary>
+    /// Starts the game with a fresh data folder, holding <paramref name="saveJson"/> as its save file
+    /// when given, in the system language <paramref name="locale"/> (for example "ru_RU.UTF-8") when given.
+    /// </summary>
+    public static GameProcess Start(XServer display, string? saveJson = null, string? locale = null)
     {
         var home = Directory.CreateTempSubdirectory("crumple-e2e-").FullName;
+        if (saveJson is not null)
+        {
+            Directory.CreateDirectory(Path.Combine(home, "Crumple"));
+            File.WriteAllText(Path.Combine(home, "Crumple", "SaveData.json"), saveJson);
+        }
         var start = new ProcessStartInfo("dotnet", [LocateExecutable()])
         {
             RedirectStandardOutput = true,
@@ -54,6 +63,11 @@ public sealed partial class GameProcess : IDisposable
         };
         start.Environment["DISPLAY"] = display.Display;
         start.Environment["XDG_DATA_HOME"] = home;
+        if (locale is not null)
+        {
+            start.Environment["LANG"] = locale;
+            start.Environment["LC_ALL"] = locale;
+        }
         return new GameProcess(display, Process.Start(start)!, home);
     }
 
@@ -127,7 +141,11 @@ public sealed partial class GameProcess : IDisposable
     {
         RequireWindow();
         Xdotool("mousemove", "--window", _window.ToString(), "--sync", x.ToString(), y.ToString());
-        Xdotool("click", button.ToString());
+        // Held like a key: a press and release within one frame would be missed.
+        Thread.Sleep(KeyHold);
+        Xdotool("mousedown", button.ToString());
+        Thread.Sleep(KeyHold);
+        Xdotool("mouseup", button.ToString());
     }
 
     /// <summary>Presses F12 and returns the path of the screenshot the game wrote once the file is complete.</summary>

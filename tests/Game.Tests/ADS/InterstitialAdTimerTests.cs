@@ -24,15 +24,15 @@ public sealed class InterstitialAdTimerTests : IDisposable
         _game.Dispose();
     }
 
-    private sealed record Rig(InterstitialAdTimer Timer, Screen Ad, Screen Countdown, Screen Continue, TextLabel Label, List<string> Events);
+    private sealed record Rig(InterstitialAdTimer Timer, Screen Ad, SceneObject Countdown, Screen Continue, TextLabel Label, List<string> Events);
 
     private static Rig SpawnTimer(float showDelay = 3f)
     {
         var root = new SceneObject("Level");
         root.Add(new ScreenManager { CursorLockMode = CursorLockMode.Confined });
         Screen NewScreen(string name) => root.AddChild(new SceneObject(name)).Add(new Screen());
-        var countdown = NewScreen("Countdown");
-        var labelObject = countdown.SceneObject.AddChild(new SceneObject("Seconds"));
+        var countdown = root.AddChild(new SceneObject("Countdown"));
+        var labelObject = countdown.AddChild(new SceneObject("Seconds"));
         labelObject.Add(new RectTransform());
         var label = labelObject.Add(new TextLabel());
         var text = labelObject.Add(new LocalizedText { Ru = "Реклама через {0}", En = "Ad in {0}" });
@@ -72,16 +72,17 @@ public sealed class InterstitialAdTimerTests : IDisposable
         Time.TimeScale = 0.5f;
         var rig = SpawnTimer();
         _game.Step();
-        Assert.False(rig.Ad.IsShown || rig.Countdown.IsShown || rig.Continue.IsShown);
+        Assert.False(rig.Ad.IsShown || rig.Countdown.ActiveSelf || rig.Continue.IsShown);
 
         StepUntilShowing();
         var countdownAt = Time.UnscaledTimeSinceStart;
         Assert.InRange(countdownAt, 60f, 62.3f);
-        Assert.True(rig.Countdown.IsShown);
+        Assert.True(rig.Countdown.ActiveSelf);
         Assert.Equal(["start"], rig.Events);
+        Assert.Equal(CursorLockMode.Confined, _game.Input.AppliedCursorLockMode);
 
         StepUntil(() => rig.Ad.IsShown);
-        Assert.False(rig.Countdown.IsShown);
+        Assert.False(rig.Countdown.ActiveSelf);
         Assert.Equal((0f, true), (Time.TimeScale, WebAudio.Pause));
         Assert.Equal(0, _game.Network.ShowCount(AdShowStyle.Interstitial));
 
@@ -116,10 +117,10 @@ public sealed class InterstitialAdTimerTests : IDisposable
         StepUntilShowing(SixtyFps);
 
         var shown = new List<string> { rig.Label.Text };
-        while (rig.Countdown.IsShown)
+        while (rig.Countdown.ActiveSelf)
         {
             _game.Step(frameTime: SixtyFps);
-            if (rig.Countdown.IsShown) shown.Add(rig.Label.Text);
+            if (rig.Countdown.ActiveSelf) shown.Add(rig.Label.Text);
         }
 
         var runs = shown.GroupBy(t => t).Select(g => (g.Key, g.Count())).ToArray();
@@ -135,13 +136,9 @@ public sealed class InterstitialAdTimerTests : IDisposable
     {
         _game.Load(AdType.Interstitial);
         var rig = SpawnTimer(showDelay: 0f);
-        var countdownShows = 0;
-        rig.Countdown.Showed += () => countdownShows++;
-
         StepUntilShowing();
 
-        Assert.Equal(1, countdownShows);
-        Assert.False(rig.Countdown.IsShown);
+        Assert.False(rig.Countdown.ActiveSelf);
         Assert.True(rig.Ad.IsShown);
         Assert.Equal("Ad in {0}", rig.Label.Text);
     }

@@ -76,4 +76,14 @@ public sealed class QueryTests : PhysicsFixture
         Assert.Single(volumeRecorder.Exited);
         Assert.Empty(volumeRecorder.Contacts);
     }
+
+    [Fact]
+    public void A_static_collider_moved_through_its_node_is_found_where_it_went()
+    {
+        var wall = SpawnWall(nearFaceZ: 3f);
+        wall.Node.Position += new Vector3(0f, 0f, 4f);
+        Runtime.RunFrame(Step);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 50f));
+        Assert.Equal(7f, hit.Distance, 3);
+    }
 }

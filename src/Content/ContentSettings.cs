@@ -1,0 +1,11 @@
+namespace Content;
+
+/// <summary>Settings of the content that are not authored per object.</summary>
+public static class ContentSettings
+{
+    /// <summary>The application key the advertising network is started with.</summary>
+    public const string AdvertisingAppKey = "crumple-desktop-local";
+
+    /// <summary>Seconds the splash stays after the advertising network is ready.</summary>
+    public const float SplashDelay = 0.6f;
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Content.Ads;
+using Content.Catalog;
+using Content.Levels;
+using Content.Texts;
+using Game;
+using Orvane.UI;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using static Content.Scenes.UiKit;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The main menu: the title over a lit showroom with the starter car, the wallets, the bonus for a
+/// rewarded video, the level buttons (through the loading scene) and the settings; the ad banner.
+/// </summary>
+public static class MenuScene
+{
+    private static readonly Vector2 LevelButtonSize = new(620f, 104f);
+
+    public static void Build(SceneBuilder scene)
+    {
+        RenderSettings.FogDistance = 400f;
+        scene.Add(Stage.Engines());
+        scene.Add(Stage.Sun());
+        scene.Add(Stage.MainCamera(new Vector3(5.2f, 2.3f, -7.4f), new Vector3(-1.6f, 0.5f, 0f), 48f));
+        scene.Add(Showroom.Floor());
+        scene.Add(Showroom.Display(GameCatalog.Database[0].Template, new Vector3(0f, 0.05f, 0f), yaw: 35f));
+
+        var screens = new SceneObject("MenuScreens");
+        screens.Add(new ScreenManager { CursorLockMode = CursorLockMode.None });
+        var settings = SettingsScreens.Build(screens.AddChild(Canvas("SettingsCanvas", 11)));
+        screens.AddChild(MainCanvas(settings.Panel));
+        scene.Add(screens);
+        scene.Add(AdFacades.BannerTrigger());
+    }
+
+    private static SceneObject MainCanvas(Screen settings)
+    {
+        var canvas = Canvas("MenuCanvas");
+        PlainText(canvas, "Title", "CRUMPLE", At(new Vector2(0f, 1f), new Vector2(380f, -110f), new Vector2(700f, 150f)), 124f, UiPalette.Accent, bold: true);
+        Text(canvas, "Tagline", MenuTexts.Tagline, At(new Vector2(0f, 1f), new Vector2(380f, -200f), new Vector2(700f, 50f)), UiPalette.SmallSize, UiPalette.Ink);
+        WalletChip(canvas, "ScoreChip", MenuTexts.Score, new Vector2(-440f, -80f), label => canvas.Add(new PlayerScore { ScoreChangedString = { text => label.Text = text } }));
+        WalletChip(canvas, "BrushChip", MenuTexts.Brushes, new Vector2(-150f, -80f), label => canvas.Add(new PlayerBrush { ValueChangedString = { text => label.Text = text } }));
+
+        var loaderObject = Child(canvas, "Levels", At(new Vector2(0f, 0.5f), new Vector2(380f, -40f), new Vector2(700f, 560f)));
+        loaderObject.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius });
+        var loader = loaderObject.Add(new LevelSceneLoader { LevelSceneName = SceneNames.Loading });
+        Text(loaderObject, "Heading", MenuTexts.ChooseLevel, Row(70f, new Vector2(620f, 70f)), UiPalette.BodySize, UiPalette.Muted, bold: true);
+        for (var i = 0; i < LevelCatalog.Count; i++)
+        {
+            var index = i;
+            Button(loaderObject, $"Level{i}", LevelCatalog.Names[i], Row(170f + i * 125f, LevelButtonSize), () => loader.LoadLevel(index),
+                i == 0 ? UiPalette.Accent : null, i == 0 ? UiPalette.OnAccent : null);
+        }
+
+        RewardOffer.Build(canvas, At(new Vector2(1f, 1f), new Vector2(-295f, -210f), new Vector2(550f, 96f)), canvas.GetComponent<PlayerScore>()!);
+        Button(canvas, "Settings", FlowTexts.Settings, At(new Vector2(0f, 0f), new Vector2(380f, 110f), new Vector2(620f, 96f)), settings.Show);
+        return canvas;
+    }
+
+    private static void WalletChip(SceneObject canvas, string name, TextPair caption, Vector2 offset, Action<TextLabel> bind)
+    {
+        var chip = Child(canvas, name, At(new Vector2(1f, 1f), offset, new Vector2(260f, 96f)));
+        chip.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.ButtonRadius });
+        Text(chip, "Caption", caption, At(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(240f, 36f)), UiPalette.SmallSize - 4f, UiPalette.Muted);
+        bind(PlainText(chip, "Value", "0", At(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(240f, 52f)), UiPalette.BodySize + 4f, UiPalette.Ink, bold: true));
+    }
+}
