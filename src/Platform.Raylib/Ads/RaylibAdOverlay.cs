@@ -10,7 +10,7 @@ using RlRectangle = Raylib_cs.Rectangle;
 namespace Platform.Raylib.Ads;
 
 /// <summary>
-/// Draws the local network's ads after the user interface: the banner strip at the top, and a
+/// Draws the local network's ads after the user interface: the banner strip centred at the top, and a
 /// full-screen ad as a modal card promoting a car, with its countdown or video progress bar and a
 /// close button (also Enter or Escape) once it may be closed. Steps the card in real time.
 /// </summary>
@@ -41,13 +41,16 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
 
     public void Close() => _font.Dispose();
 
+    // A leaderboard-style strip centred at the top edge.
     private void DrawBanner(Vector2 screen)
     {
-        var height = MathF.Max(44f, screen.Y * 0.07f);
-        Rl.DrawRectangleRec(new RlRectangle(0f, 0f, screen.X, height), BannerFill);
-        var size = height * 0.42f;
-        DrawText("AD", new Vector2(12f, (height - size) / 2f), size * 0.8f, Accent);
-        DrawCentred("Crumple: new cars every week. Crash them all!", new Vector2(screen.X / 2f, height / 2f), size, Ink);
+        var width = MathF.Min(screen.X * 0.36f, 640f);
+        var height = MathF.Max(36f, width * 0.09f);
+        var strip = new RlRectangle((screen.X - width) / 2f, 0f, width, height);
+        Rl.DrawRectangleRec(strip, BannerFill);
+        var size = height * 0.4f;
+        DrawText("AD", new Vector2(strip.X + 8f, (height - size * 0.8f) / 2f), size * 0.8f, Accent);
+        DrawCentred("New cars every week. Crash them all!", new Vector2(screen.X / 2f + size * 0.6f, height / 2f), size, Ink);
     }
 
     private void DrawCard(AdCard card, Vector2 screen)
