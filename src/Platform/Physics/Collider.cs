@@ -48,6 +48,26 @@ public abstract class Collider : Component
         StaticBody.Orientation = rotation;
     }
 
+    /// <summary>Where the shapes were placed in the attached body's frame (before the centre-of-mass shift).</summary>
+    internal Vector3 PlacedPosition { get; set; }
+
+    /// <summary>
+    /// Moves the shapes to where this collider's node is now. Shapes are placed once when the collider
+    /// joins the world; call this after moving a child collider's node relative to its rigid body (only
+    /// its position is followed) or after moving a static collider.
+    /// </summary>
+    public void SyncPose()
+    {
+        if (World is null) return;
+        if (AttachedRigidbody is { } rigidbody) rigidbody.SyncColliderPose(this);
+        else
+        {
+            var world = World;
+            world.RemoveCollider(this);
+            world.AddCollider(this);
+        }
+    }
+
     /// <summary>Builds the shapes in this collider's own frame (centre included), sized by the object's world scale.</summary>
     internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
 

@@ -279,12 +279,25 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             Key = data.Key,
             Body1 = arbiter.Body1,
             Body2 = arbiter.Body2,
-            Velocity1 = arbiter.Body1.Velocity,
-            AngularVelocity1 = arbiter.Body1.AngularVelocity,
-            Velocity2 = arbiter.Body2.Velocity,
-            AngularVelocity2 = arbiter.Body2.AngularVelocity,
+            Position1 = StepStartPosition(arbiter.Body1),
+            Velocity1 = StepStartVelocity(arbiter.Body1),
+            AngularVelocity1 = StepStartAngularVelocity(arbiter.Body1),
+            Velocity2 = StepStartVelocity(arbiter.Body2),
+            AngularVelocity2 = StepStartAngularVelocity(arbiter.Body2),
         });
     }
+
+    // The engine raises its collision events once the step's solver has run, so a hard hit has already
+    // stopped the bodies: a contact reports the velocities the bodies entered the step with.
+    // The contact's offsets were measured from the poses the bodies entered the step with.
+    private static Vector3 StepStartPosition(RigidBody body) =>
+        body.Tag is Rigidbody rigidbody ? rigidbody.StepStartPosition : body.Position;
+
+    private static Vector3 StepStartVelocity(RigidBody body) =>
+        body.Tag is Rigidbody rigidbody ? rigidbody.StepStartVelocity : body.Velocity;
+
+    private static Vector3 StepStartAngularVelocity(RigidBody body) =>
+        body.Tag is Rigidbody rigidbody ? rigidbody.StepStartAngularVelocity : body.AngularVelocity;
 
     private void DeliverContacts()
     {
@@ -316,12 +329,14 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         var relativeVelocity = Vector3.Zero;
         for (var slot = 0; slot < 4; slot++)
         {
-            if ((data.UsageMask & (1u << slot)) == 0) continue;
+            // Bits 0-3 mark contacts valid now, bits 4-7 contacts the solver used this step: a hard hit
+            // can stop the bodies and part them within one step, leaving only the solver bits set.
+            if ((data.UsageMask & ((1u << slot) | (1u << (slot + 4)))) == 0) continue;
             ref var contact = ref ContactSlot(ref data, slot);
             Vector3 r1 = contact.RelativePosition1;
             Vector3 r2 = contact.RelativePosition2;
             Vector3 normal = contact.Normal;
-            var point = (Vector3)pending.Body1.Position + r1;
+            var point = pending.Position1 + r1;
             // The normal pushes body 2 along it: it points from body 1 towards body 2.
             _report.SetContact(count, new ContactPoint(point, forFirstBody ? -normal : normal));
             if (count == 0)

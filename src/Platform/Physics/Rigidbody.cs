@@ -138,6 +138,13 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World { get; private set; }
     internal int WheelCount { get; set; }
 
+    /// <summary>The engine body's position and velocities when the current world step began (after drag), for contact reports.</summary>
+    internal Vector3 StepStartPosition { get; private set; }
+
+    internal Vector3 StepStartVelocity { get; private set; }
+
+    internal Vector3 StepStartAngularVelocity { get; private set; }
+
     /// <summary>Moves a kinematic body to <paramref name="position"/> during the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position) => _moveTarget = position;
 
@@ -318,6 +325,31 @@ public sealed class Rigidbody : Component
         RebuildShapes();
     }
 
+    /// <summary>Shifts a child collider's shapes by how far its node moved in this body's frame since they were placed.</summary>
+    internal void SyncColliderPose(Collider collider)
+    {
+        var delta = RelativePosition(collider) - collider.PlacedPosition;
+        if (delta.LengthSquared() < 1e-12f) return;
+        for (var i = 0; i < collider.Shapes.Count; i++)
+        {
+            if (collider.Shapes[i] is TransformedShape) continue;
+            // A shape placed at the centre of mass has no translation to shift: place it anew.
+            DetachCollider(collider);
+            AttachCollider(collider);
+            return;
+        }
+        for (var i = 0; i < collider.Shapes.Count; i++)
+        {
+            var shape = (TransformedShape)collider.Shapes[i];
+            shape.Translation = (Vector3)shape.Translation + delta;
+        }
+        collider.PlacedPosition += delta;
+        Body!.SetActivationState(true);
+    }
+
+    private Vector3 RelativePosition(Collider collider) =>
+        Vector3.Transform(collider.Node.Position - Node.Position, Quaternion.Inverse(Node.Rotation));
+
     private void RebuildShapes()
     {
         var body = Body!;
@@ -340,7 +372,8 @@ public sealed class Rigidbody : Component
     {
         var inverseRotation = Quaternion.Inverse(Node.Rotation);
         var relativeRotation = inverseRotation * collider.Node.Rotation;
-        var relativePosition = Vector3.Transform(collider.Node.Position - Node.Position, inverseRotation);
+        var relativePosition = RelativePosition(collider);
+        collider.PlacedPosition = relativePosition;
         _shapeBuffer.Clear();
         collider.CreateShapes(collider.Node.LossyScale, _shapeBuffer);
         for (var i = 0; i < _shapeBuffer.Count; i++)
@@ -388,6 +421,7 @@ public sealed class Rigidbody : Component
         {
             if (Drag > 0f) body.Velocity = (Vector3)body.Velocity * MathF.Max(0f, 1f - Drag * deltaTime);
             if (AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity * MathF.Max(0f, 1f - AngularDrag * deltaTime);
+            RememberStepStart(body);
             return;
         }
         var targetRotation = _rotateTarget ?? Node.Rotation;
@@ -401,6 +435,14 @@ public sealed class Rigidbody : Component
         body.AngularVelocity = length < 1e-7f ? Vector3.Zero : sinHalf / length * (2f * MathF.Atan2(length, delta.W) / deltaTime);
         _moveTarget = null;
         _rotateTarget = null;
+        RememberStepStart(body);
+    }
+
+    private void RememberStepStart(RigidBody body)
+    {
+        StepStartPosition = body.Position;
+        StepStartVelocity = body.Velocity;
+        StepStartAngularVelocity = body.AngularVelocity;
     }
 
     /// <summary>After a step: write the body's pose to the node.</summary>

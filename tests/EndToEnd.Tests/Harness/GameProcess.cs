@@ -124,7 +124,7 @@ public sealed partial class GameProcess : IDisposable
     public bool StaysUpFor(TimeSpan duration) => !Wait.Until(() => _process.HasExited, duration);
 
     /// <summary>How long a pressed key is held: the game reads keys once per frame and misses a press and release within one.</summary>
-    public static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(150);
+    public static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(250);
 
     /// <summary>Presses and releases a key (an xdotool key name, e.g. "F12", "Escape", "w") in the game's window.</summary>
     public void PressKey(string key)
@@ -153,18 +153,23 @@ public sealed partial class GameProcess : IDisposable
     {
         int before;
         lock (_lines) before = _lines.Count;
-        PressKey("F12");
         string? path = null;
         var pattern = ScreenshotLine();
-        var done = Wait.Until(() =>
+        var clock = Stopwatch.StartNew();
+        // A slow frame (a loaded machine) can still miss a held key: press again until the picture comes.
+        while (clock.Elapsed < ActionTimeout && !_process.HasExited)
         {
-            lock (_lines)
-                for (var i = before; i < _lines.Count && path is null; i++)
-                    if (pattern.Match(_lines[i]) is { Success: true } match) path = match.Groups[1].Value;
-            return path is not null && IsCompletePng(path) || _process.HasExited;
-        }, ActionTimeout);
-        if (!done || path is null) throw new TimeoutException($"No screenshot after F12. Output:\n{Output}");
-        return path;
+            PressKey("F12");
+            Wait.Until(() =>
+            {
+                lock (_lines)
+                    for (var i = before; i < _lines.Count && path is null; i++)
+                        if (pattern.Match(_lines[i]) is { Success: true } match) path = match.Groups[1].Value;
+                return path is not null && IsCompletePng(path) || _process.HasExited;
+            }, TimeSpan.FromSeconds(3));
+            if (path is not null && IsCompletePng(path)) return path;
+        }
+        throw new TimeoutException($"No screenshot after F12. Output:\n{Output}");
     }
 
     /// <summary>Captures the whole X screen (what a player would see) into <paramref name="path"/>.</summary>
