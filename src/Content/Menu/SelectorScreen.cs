@@ -11,8 +11,8 @@ using static Content.Scenes.UiKit;
 namespace Content.Menu;
 
 /// <summary>
-/// The level's car selector: one button per owned car in a row, shown when the level starts (the
-/// first pick puts the first car on the road) and again from the gameplay overlay's "Cars" button.
+/// The level's car selector: one button per owned car in a row, opened from the gameplay overlay's
+/// "Cars" button; a pick replaces the car on the road.
 /// </summary>
 public static class SelectorScreen
 {
@@ -37,7 +37,7 @@ public static class SelectorScreen
         Text(card, "Title", StoreTexts.ChooseCar, Row(80f, new Vector2(1300f, 90f)), UiPalette.TitleSize, bold: true);
         var content = Child(card, "Cars", At(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1400f, ButtonSize.Y)));
         content.Add(new ButtonRow());
-        return screenObject.Add(new CarSelector { Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
+        return screenObject.Add(new CarSelector { CloseOnStart = true, Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
     }
 
     /// <summary>Adds the "Cars" button that opens <paramref name="selector"/> to the gameplay overlay.</summary>

@@ -34,14 +34,19 @@ internal sealed class EdgeSmoothing : IDisposable
 
         float brightness(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        // Unfiltered reads for finding edges: cheaper than filtered ones, and exact at texel centres.
+        float brightnessAt(ivec2 p, ivec2 size) { return brightness(texelFetch(texture0, clamp(p, ivec2(0), size - 1), 0).rgb); }
+
         void main()
         {
-            vec3 centre = texture(texture0, uv).rgb;
+            ivec2 size = textureSize(texture0, 0);
+            ivec2 p = ivec2(uv * vec2(size));
+            vec3 centre = texelFetch(texture0, p, 0).rgb;
             float m = brightness(centre);
-            float nw = brightness(texture(texture0, uv + vec2(-texel.x, -texel.y)).rgb);
-            float ne = brightness(texture(texture0, uv + vec2(texel.x, -texel.y)).rgb);
-            float sw = brightness(texture(texture0, uv + vec2(-texel.x, texel.y)).rgb);
-            float se = brightness(texture(texture0, uv + vec2(texel.x, texel.y)).rgb);
+            float nw = brightnessAt(p + ivec2(-1, -1), size);
+            float ne = brightnessAt(p + ivec2(1, -1), size);
+            float sw = brightnessAt(p + ivec2(-1, 1), size);
+            float se = brightnessAt(p + ivec2(1, 1), size);
             float lowest = min(m, min(min(nw, ne), min(sw, se)));
             float highest = max(m, max(max(nw, ne), max(sw, se)));
             if (highest - lowest < max(0.05, highest * 0.125)) { finalColor = vec4(centre, 1.0); return; }

@@ -70,13 +70,16 @@ internal sealed class LitShader : IDisposable
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - shadowDepthBias * (1.0 + 3.0 * (1.0 - facing));
             // Four taps blended by the sub-texel position: a hard edge without stair steps.
-            vec2 texel = p.xy / shadowTexel - 0.5;
-            vec2 base = (floor(texel) + 0.5) * shadowTexel;
+            // Unfiltered reads (texelFetch) cost far less than filtered ones on software GL.
+            ivec2 size = textureSize(shadowMap, 0);
+            vec2 texel = p.xy * vec2(size) - 0.5;
+            ivec2 base = ivec2(floor(texel));
+            ivec2 last = size - 1;
             vec2 f = fract(texel);
-            float a = step(depth, texture(shadowMap, base).r);
-            float b = step(depth, texture(shadowMap, base + vec2(shadowTexel, 0.0)).r);
-            float c = step(depth, texture(shadowMap, base + vec2(0.0, shadowTexel)).r);
-            float d = step(depth, texture(shadowMap, base + vec2(shadowTexel, shadowTexel)).r);
+            float a = step(depth, texelFetch(shadowMap, clamp(base, ivec2(0), last), 0).r);
+            float b = step(depth, texelFetch(shadowMap, clamp(base + ivec2(1, 0), ivec2(0), last), 0).r);
+            float c = step(depth, texelFetch(shadowMap, clamp(base + ivec2(0, 1), ivec2(0), last), 0).r);
+            float d = step(depth, texelFetch(shadowMap, clamp(base + ivec2(1, 1), ivec2(0), last), 0).r);
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 

@@ -66,10 +66,16 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Sweep(_frame);
     }
 
+    /// <summary>
+    /// The camera's view in OpenGL's right-handed eye space (row-vector form). Flipping z turns the
+    /// world's x-right, y-up, z-forward view into GL's, so +x stays on the right of the picture.
+    /// </summary>
+    internal static Matrix4x4 ViewMatrix(Camera camera) => camera.ViewMatrix * FlipZ;
+
     private void DrawView(Camera camera, int width, int height)
     {
         var cameraNode = camera.Node;
-        var view = camera.ViewMatrix * FlipZ;
+        var view = ViewMatrix(camera);
         var projectionRaylib = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
         _cameraFrustum.Set(view * Matrix4x4.Transpose(projectionRaylib));
 
@@ -160,6 +166,7 @@ internal sealed class SceneRenderer : IDisposable
                 Material = material,
                 Texture = texture is null ? _white : _textures.Get(texture, _frame).Texture,
                 Transform = Matrix4x4.Transpose(world),
+                Mirrored = world.GetDeterminant() < 0f,
                 InView = inView,
                 CastsShadow = casts,
             };
@@ -181,10 +188,16 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawVisible()
     {
         var map = _litMaterial.Maps;
+        var mirrored = false;
         for (var i = 0; i < _itemCount; i++)
         {
             ref readonly var item = ref _items[i];
             if (!item.InView) continue;
+            if (item.Mirrored != mirrored)
+            {
+                mirrored = item.Mirrored;
+                Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+            }
             var material = item.Material;
             map[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
             map[(int)MaterialMapIndex.Albedo].Color = material is null ? Raylib_cs.Color.White : ToRaylib(material.Color);
@@ -221,6 +234,8 @@ internal sealed class SceneRenderer : IDisposable
         public Raylib_cs.Texture2D Texture;
         /// <summary>Model matrix in raylib's layout.</summary>
         public Matrix4x4 Transform;
+        /// <summary>A negative scale turns the mesh inside out, so its faces wind the other way.</summary>
+        public bool Mirrored;
         public bool InView;
         public bool CastsShadow;
     }

@@ -19,7 +19,7 @@ public sealed class CarSelectorTests : IDisposable
         return button;
     });
 
-    private readonly FlowFixture _game = new();
+    private readonly DrivingFixture _game = new();
     private readonly List<string> _calls = new();
     private readonly CarDatabase _catalog;
     private readonly CarSpawner _spawner;
@@ -28,11 +28,21 @@ public sealed class CarSelectorTests : IDisposable
 
     public CarSelectorTests()
     {
-        _catalog = new CarDatabase(Enumerable.Range(0, 5).Select(i => TestCatalog.Car(i, icon: new Sprite(Texture2D.Solid(Color.White)))).ToArray());
-        _spawner = FlowFixture.Spawn(new CarSpawner());
+        _catalog = new CarDatabase(Enumerable.Range(0, 5).Select(Sedan).ToArray());
+        _spawner = _game.Spawner;
     }
 
     public void Dispose() => _game.Dispose();
+
+    private static CarData Sedan(int index)
+    {
+        var sedan = DrivingFixture.Sedan(index);
+        return new CarData
+        {
+            Index = index, Template = sedan.Template, BuyInfo = sedan.BuyInfo, Engine = sedan.Engine, Transmission = sedan.Transmission,
+            BodyMaterial = sedan.BodyMaterial, DefaultColor = sedan.DefaultColor, Icon = new Sprite(Texture2D.Solid(Color.White)),
+        };
+    }
 
     private void Build(params int[] owned)
     {
@@ -79,7 +89,7 @@ public sealed class CarSelectorTests : IDisposable
 
         Assert.Equal(["closed before the spawn", "selected after 2"], _calls);
         var car = _spawner.CurrentCar!;
-        Assert.Equal("car 2", car.Name);
-        Assert.Equal(new Vector3(0f, 1.5f, 0f), car.Node.Position);
+        Assert.Same(_catalog[2], _spawner.CarData);
+        Assert.Same(car, _game.Player.Car);
     }
 }
