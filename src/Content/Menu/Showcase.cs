@@ -39,7 +39,8 @@ public static class Showcase
     {
         var root = new SceneObject("Showcase");
         var world = root.AddChild(new SceneObject("ShowcaseCanvas"));
-        world.Add(new RectTransform { SizeDelta = new Vector2(1400f, 500f) });
+        // A root rectangle's anchored position is its place in the world.
+        world.Add(new RectTransform { SizeDelta = new Vector2(1400f, 500f), AnchoredPosition = new Vector2(floorPoint.X, floorPoint.Y) });
         world.Add(new Canvas { RenderMode = CanvasRenderMode.WorldSpace });
         world.Node.LocalPosition = floorPoint;
         world.Node.LocalScale = new Vector3(CanvasScale);

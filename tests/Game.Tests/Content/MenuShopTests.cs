@@ -53,7 +53,10 @@ public sealed class MenuShopTests : IDisposable
         Assert.True(showcase.ActiveSelf);
         Assert.False(levels.ActiveSelf);
         Assert.True(Named(_screens, "ScoreChip")!.ActiveSelf);
-        Assert.Equal(1, Scene.FindFirst<ScrollSnap>()!.PanelCount);
+        var snap = Scene.FindFirst<ScrollSnap>()!;
+        Assert.Equal(1, snap.PanelCount);
+        Assert.Equal(0.05f, snap.Panels[0].Node.Position.Y, 3); // on the plinth
+        Assert.Equal(1f, snap.Panels[0].Node.LossyScale.X, 3); // display models keep their size
 
         Press("Back", within: Screen<WorkshopScreen>().SceneObject);
         Assert.False(Screen<WorkshopScreen>().IsShown);
