@@ -37,7 +37,7 @@ public sealed partial class DrivingTests(DisplayFixture display)
         }
     }
 
-    [DisplayFact(Skip = "The car body does not report impacts yet: the impact-routing body (DeformableBody) has not landed.")]
+    [DisplayFact]
     public void Driving_into_the_wall_raises_the_saved_score()
     {
         using var game = StartLevel();
