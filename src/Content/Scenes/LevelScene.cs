@@ -1,18 +1,21 @@
 using Content.Catalog;
 using Content.Level;
+using Content.Levels;
+using LevelSystem;
 using Multiplayer;
 using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Content.Scenes;
 
-/// <summary>The level scene: the playing field, the driving rig with the player's first car, the gameplay overlay and the pause menu.</summary>
+/// <summary>The level scene: the chosen level, the driving rig with the player's first car, the gameplay overlay and the pause menu.</summary>
 public static class LevelScene
 {
     public static void Build(SceneBuilder scene)
     {
         RenderSettings.FogDistance = 600f;
-        TestGround.Build(scene);
+        scene.Add(Stage.Sun());
+        scene.Add(new SceneObject("LevelLoader")).Add(new LevelLoader { LevelTemplates = LevelCatalog.Templates });
         var spawner = GameplayRig.Build(scene);
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));

@@ -124,7 +124,7 @@ public sealed partial class GameProcess : IDisposable
     public bool StaysUpFor(TimeSpan duration) => !Wait.Until(() => _process.HasExited, duration);
 
     /// <summary>How long a pressed key is held: the game reads keys once per frame and misses a press and release within one.</summary>
-    public static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(150);
+    public static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(250);
 
     /// <summary>Presses and releases a key (an xdotool key name, e.g. "F12", "Escape", "w") in the game's window.</summary>
     public void PressKey(string key)
