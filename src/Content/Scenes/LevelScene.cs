@@ -5,8 +5,10 @@ using Content.Levels;
 using Content.Menu;
 using LevelSystem;
 using Multiplayer;
+using Orvane.UI;
 using Platform.Rendering;
 using Platform.Scenes;
+using UI;
 
 namespace Content.Scenes;
 
@@ -21,7 +23,7 @@ public static class LevelScene
         RenderSettings.FogDistance = 600f;
         scene.Add(Stage.Sun());
         scene.Add(new SceneObject("LevelLoader")).Add(new LevelLoader { LevelTemplates = LevelCatalog.Templates });
-        var spawner = GameplayRig.Build(scene);
+        var (spawner, display) = GameplayRig.Build(scene);
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
@@ -29,8 +31,10 @@ public static class LevelScene
         var interstitial = InterstitialScreens.Build();
         screensRoot.AddChild(interstitial.Canvas);
         var selector = SelectorScreen.Build(screensRoot.AddChild(UiKit.Canvas("SelectorCanvas", LevelScreens.CanvasSortOrder - 1)), spawner, GameCatalog.Database);
-        var overlay = screensRoot.AddChild(GameplayOverlay.Build([.. screens, .. interstitial.Screens, selector], pauseMenu, room));
+        Screen[] overlaidScreens = [.. screens, .. interstitial.Screens, selector];
+        var overlay = screensRoot.AddChild(GameplayOverlay.Build(overlaidScreens, pauseMenu, room));
         SelectorScreen.AddOpenButton(overlay, selector);
+        display.Add(new GameplayScreen { Screens = overlaidScreens });
         scene.Add(screensRoot);
     }
 }
