@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CarBase;
 using Content.Cars;
+using DeformationSystem;
 using Orvane.UpdateProvider;
 using Platform.Input;
 using Platform.Physics;
@@ -32,6 +33,9 @@ internal sealed class CarTrack : IDisposable
         engines.Add(new Updater());
         engines.Add(new FixedUpdater());
         Scene.Spawn(engines);
+
+        // The car's dentable pieces read the soft-body settings when they are created.
+        Scene.Spawn(new SceneObject("Deformation settings")).Add(new DeformationSettings { SphereRadius = 0.05f });
 
         var data = StarterCar.Create();
         var car = Scene.Instantiate(data.Template, spawnPosition ?? Vector3.Zero, Quaternion.Identity);

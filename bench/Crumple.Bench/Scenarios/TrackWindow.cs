@@ -8,13 +8,18 @@ namespace Crumple.Bench.Scenarios;
 
 /// <summary>
 /// Shows a scripted drive on the test track in a window: the sun, a visible road and a chase camera.
-/// The script gets the seconds since the start and gives the command; closing the window ends the run.
+/// The script gets the seconds since the start and gives the command; <c>setup</c> adds to the track
+/// before the first frame; closing the window ends the run.
 /// </summary>
 internal static class TrackWindow
 {
-    public static int Watch(Func<float, (float Throttle, float Steer, bool Brake)> script)
+    /// <param name="cameraBack">How far behind the car the camera rides, metres.</param>
+    /// <param name="cameraSide">How far to the side, metres.</param>
+    public static int Watch(Func<float, (float Throttle, float Steer, bool Brake)> script, Action<CarTrack>? setup = null,
+        float cameraBack = 7f, float cameraSide = 3.5f)
     {
         using var track = new CarTrack(input: new RaylibInput());
+        setup?.Invoke(track);
         RenderSettings.Shadows = ShadowQuality.HardOnly;
         var sun = new SceneObject("Sun");
         sun.Node.LocalRotation = Angles.FromEuler(45f, 30f, 0f);
@@ -38,13 +43,13 @@ internal static class TrackWindow
         }
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Add(new Camera { FieldOfView = 55f });
-        camera.Add(new ChaseCamera(track, script));
+        camera.Add(new ChaseCamera(track, script, cameraBack, cameraSide));
         Scene.Spawn(camera);
         return new DesktopHost(track.Runtime).Run();
     }
 
     /// <summary>Feeds the script to the car each step and follows it from behind after each frame.</summary>
-    private sealed class ChaseCamera(CarTrack track, Func<float, (float Throttle, float Steer, bool Brake)> script) : Component
+    private sealed class ChaseCamera(CarTrack track, Func<float, (float Throttle, float Steer, bool Brake)> script, float back, float side) : Component
     {
         private float _time;
 
@@ -58,10 +63,10 @@ internal static class TrackWindow
         protected internal override void LateUpdate()
         {
             var car = track.Body.Node;
-            var back = car.Forward with { Y = 0f };
-            back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
-            var side = Vector3.Cross(Vector3.UnitY, back);
-            Node.Position = car.Position - back * 7f + side * 3.5f + new Vector3(0f, 2.6f, 0f);
+            var forward = car.Forward with { Y = 0f };
+            forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            var right = Vector3.Cross(Vector3.UnitY, forward);
+            Node.Position = car.Position - forward * back + right * side + new Vector3(0f, 2.6f, 0f);
             Node.LookAt(car.Position + new Vector3(0f, 0.8f, 0f));
         }
     }

@@ -28,6 +28,6 @@ public static class Drivetrains
         GearUpRpm = 0.9f,
         GearDownRpm = 0.35f,
         MaxReversSpeed = 12f,
-        Ratios = [3.5f, 2.4f, 1.8f, 1.45f, 1.25f],
+        Ratios = [3.3f, 2.3f, 1.75f, 1.45f, 1.25f],
     };
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Texts;
+using DeformationSystem;
 using Game;
 using Orvane.GameStateMachine;
 using Orvane.Metrics;
@@ -35,6 +36,7 @@ public static class StartScene
         game.Add(new WebUtility());
         game.Add(new TimePlayEventSender { EventName = "play_time", Minutes = PlayMinutes.ToList() });
         game.Add(new EventSystem());
+        game.Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
         return game;
     }
 

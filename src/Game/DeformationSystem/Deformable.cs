@@ -35,7 +35,7 @@ public sealed class Deformable : Component, IDeformable, IFixedUpdateble, IUpdat
     private Vector3[] _vertices = [];
     private Mesh _mesh = null!; // set by the creation step
     private SceneNode _transform = null!; // set by the creation step
-    private SceneNode[] _sphereColliders = [];
+    private SphereCollider[] _sphereColliders = [];
     private bool _isCreated;
 
     public int FixedUpdateID { get; set; }
@@ -131,7 +131,10 @@ public sealed class Deformable : Component, IDeformable, IFixedUpdateble, IUpdat
         {
             var point = _points[i];
             point.ApplyForce(hit, unit, force);
-            if (_hasSphereCollider) _sphereColliders[i].LocalPosition = point.Position;
+            if (!_hasSphereCollider) continue;
+            var sphere = _sphereColliders[i];
+            sphere.Node.LocalPosition = point.Position;
+            sphere.SyncPose();
         }
     }
 
@@ -229,17 +232,17 @@ public sealed class Deformable : Component, IDeformable, IFixedUpdateble, IUpdat
 
     private void CreateSphereColliders(DeformationSettings settings)
     {
-        _sphereColliders = new SceneNode[_pointCount];
+        _sphereColliders = new SphereCollider[_pointCount];
         var radius = settings.SphereRadius;
         var material = settings.SphereMaterial;
         var layer = SceneObject.Layer;
         for (var i = 0; i < _pointCount; i++)
         {
             var sphere = new SceneObject(i.ToString(CultureInfo.InvariantCulture)) { Layer = layer };
-            sphere.Add(new SphereCollider { Radius = radius, Material = material });
+            var collider = sphere.Add(new SphereCollider { Radius = radius, Material = material });
             sphere.Node.LocalPosition = _points[i].Position;
             SceneObject.AddChild(sphere);
-            _sphereColliders[i] = sphere.Node;
+            _sphereColliders[i] = collider;
         }
     }
 }

@@ -10,6 +10,9 @@ namespace Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private Vector3 _staticPosition;
+    private Quaternion _staticRotation;
+
     public bool IsTrigger { get; init; }
 
     /// <summary>Offset of the shape's centre from the object's origin, in the object's local axes.</summary>
@@ -26,6 +29,44 @@ public abstract class Collider : Component
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
 
     internal PhysicsWorld? World { get; set; }
+
+    internal void RememberStaticPose()
+    {
+        _staticPosition = Node.Position;
+        _staticRotation = Node.Rotation;
+    }
+
+    /// <summary>A static collider whose object was moved takes its body along (before a step).</summary>
+    internal void FollowNode()
+    {
+        var position = Node.Position;
+        var rotation = Node.Rotation;
+        if (position == _staticPosition && rotation == _staticRotation) return;
+        _staticPosition = position;
+        _staticRotation = rotation;
+        StaticBody!.Position = position;
+        StaticBody.Orientation = rotation;
+    }
+
+    /// <summary>Where the shapes were placed in the attached body's frame (before the centre-of-mass shift).</summary>
+    internal Vector3 PlacedPosition { get; set; }
+
+    /// <summary>
+    /// Moves the shapes to where this collider's node is now. Shapes are placed once when the collider
+    /// joins the world; call this after moving a child collider's node relative to its rigid body (only
+    /// its position is followed) or after moving a static collider.
+    /// </summary>
+    public void SyncPose()
+    {
+        if (World is null) return;
+        if (AttachedRigidbody is { } rigidbody) rigidbody.SyncColliderPose(this);
+        else
+        {
+            var world = World;
+            world.RemoveCollider(this);
+            world.AddCollider(this);
+        }
+    }
 
     /// <summary>Builds the shapes in this collider's own frame (centre included), sized by the object's world scale.</summary>
     internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);

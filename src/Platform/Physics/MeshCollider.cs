@@ -5,7 +5,10 @@ using Platform.Rendering;
 
 namespace Platform.Physics;
 
-/// <summary>A static triangle-mesh collider (ground, walls, ramps). It cannot move with a rigid body.</summary>
+/// <summary>
+/// A static triangle-mesh collider (ground, walls, ramps). It cannot move with a rigid body. Triangles
+/// are one-sided: they stop what comes at them from the side their normal faces.
+/// </summary>
 public sealed class MeshCollider : Collider
 {
     public required Mesh Mesh { get; init; }

@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     private readonly World _world;
     private readonly Dictionary<ulong, Collider> _collidersByShape = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _staticColliders = new();
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<Joint> _joints = new();
     private readonly HashSet<(ulong, ulong)> _jointedPairs = new();
@@ -74,6 +75,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         if (deltaTime <= 0f) return;
         for (var i = 0; i < _joints.Count; i++) _joints[i].EnsureBuilt();
+        for (var i = 0; i < _staticColliders.Count; i++) _staticColliders[i].FollowNode();
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(deltaTime);
         _world.Step(deltaTime, multiThread: false);
         // Wheels push after the engine's step, from the fresh poses, together with their body's gravity:
@@ -93,6 +95,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         for (var i = _bodies.Count - 1; i >= 0; i--) _bodies[i].DestroyBody();
         _bodies.Clear();
+        _staticColliders.Clear();
         _wheels.Clear();
         _joints.Clear();
         _world.Dispose();
@@ -112,8 +115,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         {
             if (!collider.IsActiveAndEnabled || collider.GetComponentInParent<Rigidbody>() != rigidbody) continue;
             if (collider.World is not null) RemoveCollider(collider);
-            AttachToBody(collider, rigidbody);
+            AttachToBody(collider, rigidbody, settle: false);
         }
+        rigidbody.SettleMass();
         var wheels = rigidbody.SceneObject.GetComponentsInChildren<WheelCollider>();
         foreach (var wheel in wheels)
             if (wheel.IsActiveAndEnabled && wheel.GetComponentInParent<Rigidbody>() == rigidbody) AddWheel(wheel);
@@ -161,6 +165,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         body.Position = collider.Node.Position;
         body.Orientation = collider.Node.Rotation;
         collider.StaticBody = body;
+        collider.RememberStaticPose();
+        _staticColliders.Add(collider);
         collider.CreateShapes(collider.Node.LossyScale, collider.Shapes);
         for (var i = 0; i < collider.Shapes.Count; i++)
         {
@@ -180,16 +186,17 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             collider.Shapes.Clear();
             _world.Remove(body);
             collider.StaticBody = null;
+            _staticColliders.Remove(collider);
         }
         collider.World = null;
     }
 
-    private void AttachToBody(Collider collider, Rigidbody rigidbody)
+    private void AttachToBody(Collider collider, Rigidbody rigidbody, bool settle = true)
     {
         if (!collider.CanBeDynamic)
             throw new InvalidOperationException($"{collider.GetType().Name} on '{collider.Name}' is static only and cannot move with the rigid body of '{rigidbody.Name}'.");
         collider.World = this;
-        rigidbody.AttachCollider(collider);
+        rigidbody.AttachCollider(collider, settle);
     }
 
     internal void RememberShape(RigidBodyShape shape, Collider collider)
@@ -272,12 +279,25 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             Key = data.Key,
             Body1 = arbiter.Body1,
             Body2 = arbiter.Body2,
-            Velocity1 = arbiter.Body1.Velocity,
-            AngularVelocity1 = arbiter.Body1.AngularVelocity,
-            Velocity2 = arbiter.Body2.Velocity,
-            AngularVelocity2 = arbiter.Body2.AngularVelocity,
+            Position1 = StepStartPosition(arbiter.Body1),
+            Velocity1 = StepStartVelocity(arbiter.Body1),
+            AngularVelocity1 = StepStartAngularVelocity(arbiter.Body1),
+            Velocity2 = StepStartVelocity(arbiter.Body2),
+            AngularVelocity2 = StepStartAngularVelocity(arbiter.Body2),
         });
     }
+
+    // The engine raises its collision events once the step's solver has run, so a hard hit has already
+    // stopped the bodies: a contact reports the velocities the bodies entered the step with.
+    // The contact's offsets were measured from the poses the bodies entered the step with.
+    private static Vector3 StepStartPosition(RigidBody body) =>
+        body.Tag is Rigidbody rigidbody ? rigidbody.StepStartPosition : body.Position;
+
+    private static Vector3 StepStartVelocity(RigidBody body) =>
+        body.Tag is Rigidbody rigidbody ? rigidbody.StepStartVelocity : body.Velocity;
+
+    private static Vector3 StepStartAngularVelocity(RigidBody body) =>
+        body.Tag is Rigidbody rigidbody ? rigidbody.StepStartAngularVelocity : body.AngularVelocity;
 
     private void DeliverContacts()
     {
@@ -309,12 +329,14 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         var relativeVelocity = Vector3.Zero;
         for (var slot = 0; slot < 4; slot++)
         {
-            if ((data.UsageMask & (1u << slot)) == 0) continue;
+            // Bits 0-3 mark contacts valid now, bits 4-7 contacts the solver used this step: a hard hit
+            // can stop the bodies and part them within one step, leaving only the solver bits set.
+            if ((data.UsageMask & ((1u << slot) | (1u << (slot + 4)))) == 0) continue;
             ref var contact = ref ContactSlot(ref data, slot);
             Vector3 r1 = contact.RelativePosition1;
             Vector3 r2 = contact.RelativePosition2;
             Vector3 normal = contact.Normal;
-            var point = (Vector3)pending.Body1.Position + r1;
+            var point = pending.Position1 + r1;
             // The normal pushes body 2 along it: it points from body 1 towards body 2.
             _report.SetContact(count, new ContactPoint(point, forFirstBody ? -normal : normal));
             if (count == 0)

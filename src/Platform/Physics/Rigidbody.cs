@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private float _mass = 1f;
     private Vector3 _centerOfMass;
+    private bool _hasExplicitCenterOfMass;
     private bool _isKinematic;
     private bool _useGravity = true;
     private Vector3 _velocity;
@@ -38,18 +39,24 @@ public sealed class Rigidbody : Component
     /// <summary>Stops fast bodies from passing through thin colliders.</summary>
     public bool ContinuousCollision { get; init; }
 
-    /// <summary>Centre of mass in the object's local frame.</summary>
+    /// <summary>
+    /// Centre of mass from the object's origin, in its local axes (unscaled). Until set, it is the
+    /// volume-weighted centre of the body's solid colliders.
+    /// </summary>
     public Vector3 CenterOfMass
     {
         get => _centerOfMass;
         set
         {
+            _hasExplicitCenterOfMass = true;
             _centerOfMass = value;
             if (Body is not null) RebuildShapes();
         }
     }
 
-    public Vector3 WorldCenterOfMass => Node.TransformPoint(_centerOfMass);
+    public Vector3 WorldCenterOfMass => CentreInWorld;
+
+    private Vector3 CentreInWorld => Node.Position + Vector3.Transform(_centerOfMass, Node.Rotation);
 
     public bool IsKinematic
     {
@@ -108,7 +115,7 @@ public sealed class Rigidbody : Component
         {
             Node.Position = value;
             _moveTarget = null;
-            if (Body is not null) Body.Position = Node.TransformPoint(_centerOfMass);
+            if (Body is not null) Body.Position = CentreInWorld;
         }
     }
 
@@ -121,7 +128,7 @@ public sealed class Rigidbody : Component
             _rotateTarget = null;
             if (Body is null) return;
             Body.Orientation = Node.Rotation;
-            Body.Position = Node.TransformPoint(_centerOfMass);
+            Body.Position = CentreInWorld;
         }
     }
 
@@ -130,6 +137,13 @@ public sealed class Rigidbody : Component
     internal RigidBody? Body { get; private set; }
     internal PhysicsWorld? World { get; private set; }
     internal int WheelCount { get; set; }
+
+    /// <summary>The engine body's position and velocities when the current world step began (after drag), for contact reports.</summary>
+    internal Vector3 StepStartPosition { get; private set; }
+
+    internal Vector3 StepStartVelocity { get; private set; }
+
+    internal Vector3 StepStartAngularVelocity { get; private set; }
 
     /// <summary>Moves a kinematic body to <paramref name="position"/> during the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position) => _moveTarget = position;
@@ -226,7 +240,7 @@ public sealed class Rigidbody : Component
         Body = body;
         body.Tag = this;
         body.Orientation = Node.Rotation;
-        body.Position = Node.TransformPoint(_centerOfMass);
+        body.Position = CentreInWorld;
         UpdateGravityOwner();
         body.EnableCcd = ContinuousCollision;
         body.Damping = (0f, 0f); // drag is applied per second in PrepareStep
@@ -258,11 +272,19 @@ public sealed class Rigidbody : Component
 
     internal bool HasCollider(Collider collider) => _colliders.Contains(collider);
 
-    internal void AttachCollider(Collider collider)
+    /// <summary>Adds a collider's shapes; <paramref name="settle"/> false leaves the mass update to <see cref="SettleMass"/> (many at once).</summary>
+    internal void AttachCollider(Collider collider, bool settle = true)
     {
         _colliders.Add(collider);
         collider.AttachedRigidbody = this;
         AddShapesOf(collider);
+        if (settle) SettleMass();
+    }
+
+    /// <summary>Centre of mass (unless set) and inertia from the colliders now attached.</summary>
+    internal void SettleMass()
+    {
+        if (!_hasExplicitCenterOfMass) CentreOnColliders();
         UpdateMass();
     }
 
@@ -276,13 +298,62 @@ public sealed class Rigidbody : Component
         }
         collider.Shapes.Clear();
         collider.AttachedRigidbody = null;
+        if (!_hasExplicitCenterOfMass) CentreOnColliders();
         UpdateMass();
     }
+
+    /// <summary>Moves the centre of mass to the volume-weighted centre of the solid colliders' shapes.</summary>
+    private void CentreOnColliders()
+    {
+        var volume = 0f;
+        var weighted = Vector3.Zero;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].IsTrigger) continue;
+            var shapes = _colliders[i].Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                shapes[s].CalculateMassInertia(out _, out var centre, out var mass);
+                volume += mass;
+                weighted += (Vector3)centre * mass;
+            }
+        }
+        if (!(volume > 0f)) return;
+        var offset = weighted / volume; // from the current centre, in the body's axes
+        if (offset.LengthSquared() < 1e-10f) return;
+        _centerOfMass += offset;
+        RebuildShapes();
+    }
+
+    /// <summary>Shifts a child collider's shapes by how far its node moved in this body's frame since they were placed.</summary>
+    internal void SyncColliderPose(Collider collider)
+    {
+        var delta = RelativePosition(collider) - collider.PlacedPosition;
+        if (delta.LengthSquared() < 1e-12f) return;
+        for (var i = 0; i < collider.Shapes.Count; i++)
+        {
+            if (collider.Shapes[i] is TransformedShape) continue;
+            // A shape placed at the centre of mass has no translation to shift: place it anew.
+            DetachCollider(collider);
+            AttachCollider(collider);
+            return;
+        }
+        for (var i = 0; i < collider.Shapes.Count; i++)
+        {
+            var shape = (TransformedShape)collider.Shapes[i];
+            shape.Translation = (Vector3)shape.Translation + delta;
+        }
+        collider.PlacedPosition += delta;
+        Body!.SetActivationState(true);
+    }
+
+    private Vector3 RelativePosition(Collider collider) =>
+        Vector3.Transform(collider.Node.Position - Node.Position, Quaternion.Inverse(Node.Rotation));
 
     private void RebuildShapes()
     {
         var body = Body!;
-        body.Position = Node.TransformPoint(_centerOfMass);
+        body.Position = CentreInWorld;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
@@ -301,7 +372,8 @@ public sealed class Rigidbody : Component
     {
         var inverseRotation = Quaternion.Inverse(Node.Rotation);
         var relativeRotation = inverseRotation * collider.Node.Rotation;
-        var relativePosition = Vector3.Transform(collider.Node.Position - Node.Position, inverseRotation);
+        var relativePosition = RelativePosition(collider);
+        collider.PlacedPosition = relativePosition;
         _shapeBuffer.Clear();
         collider.CreateShapes(collider.Node.LossyScale, _shapeBuffer);
         for (var i = 0; i < _shapeBuffer.Count; i++)
@@ -349,6 +421,7 @@ public sealed class Rigidbody : Component
         {
             if (Drag > 0f) body.Velocity = (Vector3)body.Velocity * MathF.Max(0f, 1f - Drag * deltaTime);
             if (AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity * MathF.Max(0f, 1f - AngularDrag * deltaTime);
+            RememberStepStart(body);
             return;
         }
         var targetRotation = _rotateTarget ?? Node.Rotation;
@@ -362,6 +435,14 @@ public sealed class Rigidbody : Component
         body.AngularVelocity = length < 1e-7f ? Vector3.Zero : sinHalf / length * (2f * MathF.Atan2(length, delta.W) / deltaTime);
         _moveTarget = null;
         _rotateTarget = null;
+        RememberStepStart(body);
+    }
+
+    private void RememberStepStart(RigidBody body)
+    {
+        StepStartPosition = body.Position;
+        StepStartVelocity = body.Velocity;
+        StepStartAngularVelocity = body.AngularVelocity;
     }
 
     /// <summary>After a step: write the body's pose to the node.</summary>

@@ -44,7 +44,7 @@ public sealed class WheelCollider : Component
     /// <summary>The mount in the object's local frame.</summary>
     public Vector3 Center { get; init; }
 
-    /// <summary>Rolling resistance of the axle, N·m per rad/s.</summary>
+    /// <summary>Viscous drag of the axle, N·m per rad/s of spin.</summary>
     public float WheelDampingRate { get; init; } = 0.05f;
 
     /// <summary>Rolling resistance: a brake-like torque of this fraction of the wheel's load times its radius.</summary>
@@ -53,6 +53,7 @@ public sealed class WheelCollider : Component
     /// <summary>Cast a sphere of the wheel's radius instead of a ray (rides over edges more smoothly).</summary>
     public bool UseSphereCast { get; init; }
 
+    /// <summary>Sub-steps of the spin integration per physics step.</summary>
     public int SpinSubsteps { get; init; } = 4;
 
     /// <summary>Fastest spin either way, rad/s: a wheel spinning freely under torque stops gaining there.</summary>
@@ -180,7 +181,7 @@ public sealed class WheelCollider : Component
             SidewaysSlip = sidewaysSlip,
             Collider = ground.Collider,
         };
-        _spinAngle = Angles(_spinAngle + _angularVelocity * deltaTime);
+        _spinAngle = WrapAngle(_spinAngle + _angularVelocity * deltaTime);
     }
 
     /// <summary>Second part of a physics step: the suspension's and the drive's push at the contact.</summary>
@@ -325,7 +326,7 @@ public sealed class WheelCollider : Component
         var inertia = Inertia;
         var omega = _angularVelocity + (MotorTorque - WheelDampingRate * _angularVelocity) * deltaTime / inertia;
         _angularVelocity = Math.Clamp(ApplyBrake(omega, BrakeTorque, deltaTime, inertia), -MaxSpinSpeed, MaxSpinSpeed);
-        _spinAngle = Angles(_spinAngle + _angularVelocity * deltaTime);
+        _spinAngle = WrapAngle(_spinAngle + _angularVelocity * deltaTime);
     }
 
     // The brake slows the spin towards zero and never reverses it.
@@ -335,5 +336,5 @@ public sealed class WheelCollider : Component
         return MathF.Abs(omega) <= change ? 0f : omega - MathF.Sign(omega) * change;
     }
 
-    private static float Angles(float radians) => radians % (2f * MathF.PI);
+    private static float WrapAngle(float radians) => radians % (2f * MathF.PI);
 }

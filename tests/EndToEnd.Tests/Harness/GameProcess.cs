@@ -42,8 +42,11 @@ public sealed partial class GameProcess : IDisposable
         get { lock (_lines) return string.Join('\n', _lines); }
     }
 
-    /// <summary>Starts the game with a fresh data folder, holding <paramref name="saveJson"/> as its save file when given.</summary>
-    public static GameProcess Start(XServer display, string? saveJson = null)
+    /// <summary>
+    /// Starts the game with a fresh data folder, holding <paramref name="saveJson"/> as its save file
+    /// when given, in the system language <paramref name="locale"/> (for example "ru_RU.UTF-8") when given.
+    /// </summary>
+    public static GameProcess Start(XServer display, string? saveJson = null, string? locale = null)
     {
         var home = Directory.CreateTempSubdirectory("crumple-e2e-").FullName;
         if (saveJson is not null)
@@ -60,6 +63,11 @@ public sealed partial class GameProcess : IDisposable
         };
         start.Environment["DISPLAY"] = display.Display;
         start.Environment["XDG_DATA_HOME"] = home;
+        if (locale is not null)
+        {
+            start.Environment["LANG"] = locale;
+            start.Environment["LC_ALL"] = locale;
+        }
         return new GameProcess(display, Process.Start(start)!, home);
     }
 
@@ -116,7 +124,7 @@ public sealed partial class GameProcess : IDisposable
     public bool StaysUpFor(TimeSpan duration) => !Wait.Until(() => _process.HasExited, duration);
 
     /// <summary>How long a pressed key is held: the game reads keys once per frame and misses a press and release within one.</summary>
-    public static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(150);
+    public static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(250);
 
     /// <summary>Presses and releases a key (an xdotool key name, e.g. "F12", "Escape", "w") in the game's window.</summary>
     public void PressKey(string key)
@@ -128,29 +136,51 @@ public sealed partial class GameProcess : IDisposable
         Xdotool("keyup", key);
     }
 
+    /// <summary>Holds a key down in the game's window until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string key)
+    {
+        RequireWindow();
+        Xdotool("windowfocus", "--sync", _window.ToString());
+        Xdotool("keydown", key);
+    }
+
+    public void KeyUp(string key) => Xdotool("keyup", key);
+
     /// <summary>Clicks a mouse button at window pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public void Click(int x, int y, int button = 1)
     {
         RequireWindow();
         Xdotool("mousemove", "--window", _window.ToString(), "--sync", x.ToString(), y.ToString());
-        Xdotool("click", button.ToString());
+        // Held like a key: a press and release within one frame would be missed.
+        Thread.Sleep(KeyHold);
+        Xdotool("mousedown", button.ToString());
+        Thread.Sleep(KeyHold);
+        Xdotool("mouseup", button.ToString());
     }
+
+    /// <summary>How long to wait for the screenshot line before pressing F12 again (a slow frame can miss a short press).</summary>
+    private static readonly TimeSpan ScreenshotRetry = TimeSpan.FromSeconds(4);
 
     /// <summary>Presses F12 and returns the path of the screenshot the game wrote once the file is complete.</summary>
     public string TakeScreenshot()
     {
         int before;
         lock (_lines) before = _lines.Count;
-        PressKey("F12");
         string? path = null;
         var pattern = ScreenshotLine();
-        var done = Wait.Until(() =>
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var done = false;
+        while (!done && clock.Elapsed < ActionTimeout)
         {
-            lock (_lines)
-                for (var i = before; i < _lines.Count && path is null; i++)
-                    if (pattern.Match(_lines[i]) is { Success: true } match) path = match.Groups[1].Value;
-            return path is not null && IsCompletePng(path) || _process.HasExited;
-        }, ActionTimeout);
+            if (path is null) PressKey("F12");
+            done = Wait.Until(() =>
+            {
+                lock (_lines)
+                    for (var i = before; i < _lines.Count && path is null; i++)
+                        if (pattern.Match(_lines[i]) is { Success: true } match) path = match.Groups[1].Value;
+                return path is not null && IsCompletePng(path) || _process.HasExited;
+            }, path is null ? ScreenshotRetry : ActionTimeout - clock.Elapsed);
+        }
         if (!done || path is null) throw new TimeoutException($"No screenshot after F12. Output:\n{Output}");
         return path;
     }

@@ -15,6 +15,9 @@ public sealed class Picture
         _rgb = rgb;
     }
 
+    /// <summary>The file the picture was read from; empty for pictures made in memory.</summary>
+    public string Path { get; private set; } = "";
+
     public int Width { get; }
     public int Height { get; }
 
@@ -40,7 +43,9 @@ public sealed class Picture
         var errors = convert.StandardError.ReadToEnd();
         convert.WaitForExit();
         if (convert.ExitCode != 0) throw new InvalidDataException($"convert could not read {path}: {errors}");
-        return FromPpm(bytes.ToArray());
+        var picture = FromPpm(bytes.ToArray());
+        picture.Path = path;
+        return picture;
     }
 
     /// <summary>How many different colours there are after rounding each channel to <paramref name="step"/> levels.</summary>

@@ -30,6 +30,16 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_flat_box_sweeps_as_a_thin_sliver()
+    {
+        SpawnWall(nearFaceZ: 5f, layer: 3);
+        var hit = PhysicsApi.BoxCast(Vector3.Zero, new Vector3(0.3f, 0.2f, 0f), Vector3.UnitZ, out var result, Quaternion.Identity, 20f, LayerMask.Of(3));
+
+        Assert.True(hit);
+        Assert.Equal(5f, result.Distance, 2);
+    }
+
+    [Fact]
     public void A_ray_reports_the_nearest_surface_along_it()
     {
         SpawnWall(nearFaceZ: 3f);
@@ -75,5 +85,15 @@ public sealed class QueryTests : PhysicsFixture
         RunSeconds(0.6f);
         Assert.Single(volumeRecorder.Exited);
         Assert.Empty(volumeRecorder.Contacts);
+    }
+
+    [Fact]
+    public void A_static_collider_moved_through_its_node_is_found_where_it_went()
+    {
+        var wall = SpawnWall(nearFaceZ: 3f);
+        wall.Node.Position += new Vector3(0f, 0f, 4f);
+        Runtime.RunFrame(Step);
+        Assert.True(PhysicsApi.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 50f));
+        Assert.Equal(7f, hit.Distance, 3);
     }
 }

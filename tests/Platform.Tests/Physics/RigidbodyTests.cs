@@ -24,6 +24,35 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_box_lands_on_a_triangle_mesh_ground_and_a_ray_finds_the_mesh()
+    {
+        var ground = new SceneObject("Mesh ground");
+        ground.Node.LocalPosition = new Vector3(0, 1, 0);
+        ground.Add(new MeshCollider { Mesh = Platform.Rendering.Primitives.Plane(20, 20, 4) });
+        Scene.Spawn(ground);
+        var box = SpawnBox(new Vector3(0.3f, 3, -0.7f));
+        RunSeconds(2.5f);
+        Assert.InRange(box.Node.Position.Y, 1.47f, 1.52f);
+        // Triangles face the side their normal points to: rays from above find the ground, rays from below pass.
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(3.3f, 5, 1.7f), -Vector3.UnitY, out var hit, 10f));
+        Assert.False(Platform.Physics.Physics.Raycast(new Vector3(3.3f, -5, 1.7f), Vector3.UnitY, 10f));
+        Assert.Equal(4f, hit.Distance, 3);
+        Assert.Same(ground.GetComponent<MeshCollider>(), hit.Collider);
+    }
+
+    [Fact]
+    public void A_mesh_collider_cannot_ride_on_a_rigid_body()
+    {
+        var failures = new List<Exception>();
+        Runtime.ComponentFailed += (_, e) => failures.Add(e);
+        var wrong = new SceneObject("Wrong");
+        wrong.Add(new Rigidbody());
+        wrong.Add(new MeshCollider { Mesh = Platform.Rendering.Primitives.Plane(1, 1) });
+        Scene.Spawn(wrong);
+        Assert.Contains(failures, e => e is InvalidOperationException && e.Message.Contains("static only"));
+    }
+
+    [Fact]
     public void The_first_contact_reports_the_impact_velocity_the_normal_and_the_other_tag()
     {
         SpawnFloor();
@@ -37,6 +66,119 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.InRange(relative.Y, 5.5f, 6.8f);
         Assert.True(Vector3.Dot(first.Normal, Vector3.UnitY) > 0.99f, $"normal {first.Normal} points from the floor to the box");
         Assert.InRange(first.Point.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void A_body_driven_into_a_wall_hears_the_impact_pointing_back_into_itself_and_so_does_a_body_it_hits()
+    {
+        var wall = new SceneObject("Wall") { Tag = "Wall" };
+        wall.Node.LocalPosition = new Vector3(0, 1, 10.5f);
+        wall.Add(new BoxCollider { Size = new Vector3(10, 4, 1) });
+        Scene.Spawn(wall);
+        var ram = new Recorder();
+        var ramBody = SpawnBox(new Vector3(0, 1, 0), mass: 100f, extras: ram).GetComponent<Rigidbody>()!;
+        var target = new Recorder();
+        var crate = SpawnBox(new Vector3(0, 1, 6), mass: 1f, extras: target);
+        crate.Tag = "Crate";
+        crate.GetComponent<Rigidbody>()!.UseGravity = false;
+        ramBody.UseGravity = false;
+        ramBody.Velocity = new Vector3(0, 0, 8);
+        RunSeconds(0.8f);
+
+        var (crateHit, _, crateTag) = ram.Contacts[0];
+        Assert.Equal("Crate", crateTag);
+        Assert.True(crateHit.Z < -7f, $"the crate's view of the ram: {crateHit}");
+        var (rammed, point, _) = Assert.Single(target.Contacts, c => c.OtherTag == "Untagged");
+        Assert.True(rammed.Z > 7f, $"the ram comes at the crate: {rammed}");
+        Assert.True(point.Normal.Z > 0.9f, "the normal points from the ram to the crate");
+        Scene.Destroy(crate);
+        ramBody.Velocity = new Vector3(0, 0, 8);
+        RunSeconds(1.5f);
+        var wallHit = Assert.Single(ram.Contacts, c => c.OtherTag == "Wall");
+        Assert.True(wallHit.RelativeVelocity.Z < 0f, "the wall's view points back into the ram");
+        Assert.True(wallHit.First.Normal.Z < -0.9f, "the normal points from the wall to the ram");
+    }
+
+    [Fact]
+    public void Move_position_takes_a_kinematic_body_to_its_target_within_one_step()
+    {
+        var box = SpawnBox(Vector3.Zero);
+        var body = box.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        body.MovePosition(new Vector3(0.3f, 0, 0));
+        body.MoveRotation(Platform.Mathematics.Angles.FromEuler(0, 10, 0));
+        Runtime.RunFrame(Step);
+        Assert.Equal(new Vector3(0.3f, 0, 0), box.Node.Position, new Vector3Comparer(1e-3f));
+        Assert.Equal(10f, box.Node.EulerAngles.Y, 1);
+        Runtime.RunFrame(Step);
+        Assert.Equal(new Vector3(0.3f, 0, 0), box.Node.Position, new Vector3Comparer(1e-3f));
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void Friction_of_the_materials_decides_whether_a_pushed_box_slides_on(float friction, bool slides)
+    {
+        var surface = new PhysicsMaterial { Friction = friction };
+        var floor = new SceneObject("Floor");
+        floor.Node.LocalPosition = new Vector3(0, -0.5f, 0);
+        floor.Add(new BoxCollider { Size = new Vector3(100, 1, 100), Material = surface });
+        Scene.Spawn(floor);
+        var box = new SceneObject("Box");
+        box.Node.LocalPosition = new Vector3(0, 0.5f, 0);
+        var body = box.Add(new Rigidbody { Mass = 2f });
+        box.Add(new BoxCollider { Material = surface });
+        Scene.Spawn(box);
+        RunSeconds(0.5f);
+        body.Velocity = new Vector3(3, 0, 0);
+        RunSeconds(1.5f);
+        Assert.Equal(slides, body.Velocity.X > 2.5f);
+    }
+
+    [Theory]
+    [InlineData(0.9f, 1.2f)]
+    [InlineData(0f, 0f)]
+    public void Bounciness_sends_a_dropped_ball_back_up(float bounciness, float lowestPeak)
+    {
+        var floor = new SceneObject("Floor");
+        floor.Node.LocalPosition = new Vector3(0, -0.5f, 0);
+        floor.Add(new BoxCollider { Size = new Vector3(100, 1, 100), Material = new PhysicsMaterial { Bounciness = bounciness } });
+        Scene.Spawn(floor);
+        var ball = new SceneObject("Ball");
+        ball.Node.LocalPosition = new Vector3(0, 2.5f, 0);
+        ball.Add(new Rigidbody { Mass = 1f });
+        ball.Add(new SphereCollider { Radius = 0.5f, Material = new PhysicsMaterial { Bounciness = bounciness } });
+        Scene.Spawn(ball);
+        RunSeconds(0.8f); // past the first impact at about 0.64 s
+        var peak = 0f;
+        for (var i = 0; i < 50; i++)
+        {
+            Runtime.RunFrame(Step);
+            peak = MathF.Max(peak, ball.Node.Position.Y);
+        }
+        if (lowestPeak > 0f) Assert.True(peak > lowestPeak, $"rose to {peak}");
+        else Assert.True(peak < 0.6f, $"rose to {peak}");
+    }
+
+    [Theory]
+    [InlineData(CapsuleDirection.X)]
+    [InlineData(CapsuleDirection.Z)]
+    public void A_capsule_lies_down_along_its_axis(CapsuleDirection direction)
+    {
+        SpawnFloor();
+        var capsule = new SceneObject("Capsule");
+        capsule.Node.LocalPosition = new Vector3(0, 1, 0);
+        capsule.Add(new Rigidbody { Mass = 1f });
+        capsule.Add(new CapsuleCollider { Radius = 0.3f, Height = 2f, Direction = direction });
+        Scene.Spawn(capsule);
+        RunSeconds(2f);
+        Assert.InRange(capsule.Node.Position.Y, 0.27f, 0.33f);
+        // No ray finds it beyond its caps along its axis, one does just inside them.
+        var axis = direction == CapsuleDirection.X ? Vector3.UnitX : Vector3.UnitZ;
+        var across = direction == CapsuleDirection.X ? Vector3.UnitZ : Vector3.UnitX;
+        var centre = capsule.Node.Position;
+        Assert.True(Platform.Physics.Physics.Raycast(centre + axis * 0.9f - across * 3f, across, 6f));
+        Assert.False(Platform.Physics.Physics.Raycast(centre + axis * 1.1f - across * 3f, across, 6f));
     }
 
     [Fact]
@@ -102,6 +244,23 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.Equal(new Vector3(1, 0, 0), body.WorldCenterOfMass, new Vector3Comparer(0.02f));
         Assert.Equal(1f, Vector3.Distance(box.Node.Position, body.WorldCenterOfMass), 2);
         Assert.True(box.Node.Position.X > 0.8f, $"origin at {box.Node.Position}");
+    }
+
+    [Fact]
+    public void Without_a_set_centre_of_mass_the_body_balances_on_its_colliders()
+    {
+        var lopsided = new SceneObject("Lopsided");
+        lopsided.Node.LocalPosition = new Vector3(0, 5, 0);
+        lopsided.Add(new Rigidbody { Mass = 3f });
+        lopsided.Add(new BoxCollider { Center = new Vector3(1, 0, 0), Size = new Vector3(1, 1, 1) });
+        lopsided.Add(new BoxCollider { Center = new Vector3(3, 0, 0), Size = new Vector3(1, 1, 1) });
+        Scene.Spawn(lopsided);
+        var body = lopsided.GetComponent<Rigidbody>()!;
+        Assert.Equal(new Vector3(2, 0, 0), body.CenterOfMass, new Vector3Comparer(1e-4f));
+        Assert.Equal(new Vector3(2, 5, 0), body.WorldCenterOfMass, new Vector3Comparer(1e-4f));
+        RunSeconds(0.5f);
+        // A free fall turns nothing about the balanced centre.
+        Assert.True(body.AngularVelocity.Length() < 1e-3f);
     }
 
     [Fact]
