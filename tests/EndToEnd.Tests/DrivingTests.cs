@@ -7,7 +7,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// Driving in the real window from a first start: the menu's long-road button, the controls hint,
-/// then W held on the real keyboard. Window pixels are at 1280×720.
+/// then W or S held on the real keyboard. Window pixels are at 1280×720.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed partial class DrivingTests(DisplayFixture display)
@@ -37,22 +37,23 @@ public sealed partial class DrivingTests(DisplayFixture display)
         }
     }
 
-    [DisplayFact(Skip = "The car body does not report impacts yet: the impact-routing body (DeformableBody) has not landed.")]
-    public void Driving_into_the_wall_raises_the_saved_score()
+    [DisplayFact]
+    public void Reversing_into_the_start_wall_raises_the_saved_score()
     {
         using var game = StartLevel();
         var saveFile = Path.Combine(game.DataFolder, "SaveData.json");
         var before = Score(saveFile);
-        game.KeyDown("w");
+        game.KeyDown("s");
         try
         {
-            // The wall stands 90 m ahead of the spawn point: about 7 s at full throttle.
+            // The long road's start wall stands 25 m behind the spawn point: a few seconds in reverse.
             Assert.True(Wait.Until(() => Score(saveFile) > before, TimeSpan.FromSeconds(20)),
                 $"The saved score stayed at {before}. Output:\n{game.Output}");
+            Keep(game.TakeScreenshot(), "after-the-crash");
         }
         finally
         {
-            game.KeyUp("w");
+            game.KeyUp("s");
         }
     }
 

@@ -3,6 +3,8 @@ using CarBase;
 using Cameras;
 using Content.Cars;
 using Content.Level;
+using Content;
+using DeformationSystem;
 using TG;
 using Platform.Input;
 using Platform.Physics;
@@ -26,7 +28,10 @@ public sealed class DrivingFixture : IDisposable
     public DrivingFixture(Action<SceneBuilder>? addToScene = null)
     {
         Runtime = new GameRuntime(Input);
-        Scene.Spawn(new SceneObject("Store")).Add(new TelvarGame());
+        var store = Scene.Spawn(new SceneObject("Store"));
+        store.Add(new TelvarGame());
+        store.Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
+        Scene.SurviveSceneLoads(store);
         Scene.Register(SceneName, scene =>
         {
             var floor = scene.Add(new SceneObject("Floor") { Tag = "Ground" });

@@ -10,6 +10,8 @@ using Platform.Raylib.Audio;
 using Platform.Raylib.UI;
 using Platform.Scenes;
 using Platform.UI;
+using Content;
+using DeformationSystem;
 using TG;
 
 namespace Crumple.Bench.Scenarios;
@@ -120,7 +122,10 @@ internal sealed class DrivingScenario : IScenario
 
     private static void Start()
     {
-        Scene.Spawn(new SceneObject("Save store")).Add(new TelvarGame());
+        var store = Scene.Spawn(new SceneObject("Save store"));
+        store.Add(new TelvarGame());
+        store.Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
+        Scene.SurviveSceneLoads(store);
         DrivingScene.Register();
         GameRuntime.Current!.LoadScene(DrivingScene.Name);
     }

@@ -1,3 +1,4 @@
+using Content.Ads;
 using Content.Catalog;
 using Content.Level;
 using Content.Levels;
@@ -8,7 +9,10 @@ using Platform.Scenes;
 
 namespace Content.Scenes;
 
-/// <summary>The level scene: the chosen level, the driving rig with the player's first car, the gameplay overlay and the pause menu.</summary>
+/// <summary>
+/// The level scene: the chosen level, the driving rig with the player's first car, the gameplay
+/// overlay, the pause menu and the interstitial pacing.
+/// </summary>
 public static class LevelScene
 {
     public static void Build(SceneBuilder scene)
@@ -21,7 +25,9 @@ public static class LevelScene
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
         var (screensRoot, screens, pauseMenu) = LevelScreens.Build(room);
-        screensRoot.AddChild(GameplayOverlay.Build(screens, pauseMenu, room));
+        var interstitial = InterstitialScreens.Build();
+        screensRoot.AddChild(interstitial.Canvas);
+        screensRoot.AddChild(GameplayOverlay.Build([.. screens, .. interstitial.Screens], pauseMenu, room));
         scene.Add(screensRoot);
     }
 }

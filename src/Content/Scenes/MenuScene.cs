@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Ads;
 using Content.Catalog;
 using Content.Levels;
 using Content.Texts;
@@ -13,8 +14,8 @@ using static Content.Scenes.UiKit;
 namespace Content.Scenes;
 
 /// <summary>
-/// The main menu: the title over a lit showroom with the starter car, the wallets, the level
-/// buttons and the settings.
+/// The main menu: the title over a lit showroom with the starter car, the wallets, the bonus for a
+/// rewarded video, the level buttons (through the loading scene) and the settings; the ad banner.
 /// </summary>
 public static class MenuScene
 {
@@ -34,6 +35,7 @@ public static class MenuScene
         var settings = SettingsScreens.Build(screens.AddChild(Canvas("SettingsCanvas", 11)));
         screens.AddChild(MainCanvas(settings.Panel));
         scene.Add(screens);
+        scene.Add(AdFacades.BannerTrigger());
     }
 
     private static SceneObject MainCanvas(Screen settings)
@@ -46,7 +48,7 @@ public static class MenuScene
 
         var loaderObject = Child(canvas, "Levels", At(new Vector2(0f, 0.5f), new Vector2(380f, -40f), new Vector2(700f, 560f)));
         loaderObject.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius });
-        var loader = loaderObject.Add(new LevelSceneLoader { LevelSceneName = SceneNames.Level });
+        var loader = loaderObject.Add(new LevelSceneLoader { LevelSceneName = SceneNames.Loading });
         Text(loaderObject, "Heading", MenuTexts.ChooseLevel, Row(70f, new Vector2(620f, 70f)), UiPalette.BodySize, UiPalette.Muted, bold: true);
         for (var i = 0; i < LevelCatalog.Count; i++)
         {
@@ -55,6 +57,7 @@ public static class MenuScene
                 i == 0 ? UiPalette.Accent : null, i == 0 ? UiPalette.OnAccent : null);
         }
 
+        RewardOffer.Build(canvas, At(new Vector2(1f, 1f), new Vector2(-295f, -210f), new Vector2(550f, 96f)), canvas.GetComponent<PlayerScore>()!);
         Button(canvas, "Settings", FlowTexts.Settings, At(new Vector2(0f, 0f), new Vector2(380f, 110f), new Vector2(620f, 96f)), settings.Show);
         return canvas;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cameras;
+using DeformationSystem;
 using PlayerBase;
 using Platform.Scenes;
 
@@ -59,11 +60,14 @@ public sealed class CarSpawner : Component
         if (_carData is not null) Spawn(_carData);
     }
 
-    /// <summary>Removes the current car at the end of the frame; without a current car it does nothing.</summary>
+    /// <summary>Removes the current car and its torn-off pieces at the end of the frame; without a current car it does nothing.</summary>
     public void DestroyCurrentCar()
     {
         var current = CurrentCar;
         if (current is null) return;
+        var destructor = current.GetComponent<DetachableDestructor>()
+                         ?? throw new InvalidOperationException($"CarSpawner: car '{current.Name}' has no DetachableDestructor on its root");
+        destructor.DestroyOffline();
         Scene.Destroy(current.SceneObject);
     }
 

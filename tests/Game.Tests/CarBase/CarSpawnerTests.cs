@@ -60,6 +60,28 @@ public sealed class CarSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void A_respawn_also_removes_the_pieces_torn_off_the_old_car()
+    {
+        _game.Spawner.Spawn(DrivingFixture.Sedan());
+        var old = _game.Spawner.CurrentCar!;
+        _game.Run(0.5f);
+        var part = old.SceneObject.GetComponentInChildren<DetachablePart>()!;
+        var local = old.Node.InverseTransformPoint(part.Node.Position);
+        for (var i = 0; i < 200 && !part.IsDetached; i++)
+        {
+            part.ApplyForce(local, new Vector3(0f, 0f, -1f), 60f);
+            _game.Step();
+        }
+        Assert.True(part.IsDetached, "the part tore off");
+        Assert.NotSame(old.Node, part.Node.Parent);
+
+        _game.Spawner.RespawnCar();
+        _game.Step();
+        Assert.True(old.SceneObject.IsDestroyed);
+        Assert.True(part.SceneObject.IsDestroyed, "the torn-off part went with the old car");
+    }
+
+    [Fact]
     public void A_spawned_car_is_painted_from_the_save_record_and_driven_by_the_records_drivetrain()
     {
         var sedan = DrivingFixture.Sedan();

@@ -1,3 +1,5 @@
+using Content;
+using DeformationSystem;
 using System.Numerics;
 using CarBase;
 using Content;
