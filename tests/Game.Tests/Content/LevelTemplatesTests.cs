@@ -1,5 +1,3 @@
-using Content;
-using DeformationSystem;
 using System.Numerics;
 using CarBase;
 using Content;
