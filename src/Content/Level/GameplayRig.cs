@@ -27,8 +27,8 @@ public static class GameplayRig
     /// <summary>Impacts against objects with this tag earn no score.</summary>
     public const string NoScoreTag = "NoScore";
 
-    /// <summary>Adds the rig to <paramref name="scene"/> and returns its spawner.</summary>
-    public static CarSpawner Build(SceneBuilder scene)
+    /// <summary>Adds the rig to <paramref name="scene"/> and returns its spawner and the canvas of the speed and score display.</summary>
+    public static (CarSpawner Spawner, SceneObject Display) Build(SceneBuilder scene)
     {
         var engines = scene.Add(new SceneObject("Engines"));
         engines.Add(new Updater());
@@ -37,11 +37,11 @@ public static class GameplayRig
 
         var input = BuildInput(scene);
         var camera = BuildCamera(scene, input);
-        var (speedometer, scoreCounter) = BuildDisplay(scene);
+        var (display, speedometer, scoreCounter) = BuildDisplay(scene);
 
         var spawnerObject = scene.Add(new SceneObject("Car spawner"));
         var player = spawnerObject.Add(new Player { InputHandler = input, ResetDelay = 1f });
-        return spawnerObject.Add(new CarSpawner { Player = player, OrbitCamera = camera, ScoreCounter = scoreCounter, Speedometer = speedometer });
+        return (spawnerObject.Add(new CarSpawner { Player = player, OrbitCamera = camera, ScoreCounter = scoreCounter, Speedometer = speedometer }), display);
     }
 
     /// <summary>Spawns <paramref name="car"/> as soon as the level has started.</summary>
@@ -99,7 +99,7 @@ public static class GameplayRig
     private static void Backing(SceneObject canvas, string name, RectTransform rect) =>
         UiKit.Child(canvas, name, rect).Add(new Image { Color = new Color(0.05f, 0.06f, 0.09f, 0.45f), CornerRadius = UiPalette.CardRadius, RaycastTarget = false });
 
-    private static (Speedometer, ScoreCounter) BuildDisplay(SceneBuilder scene)
+    private static (SceneObject, Speedometer, ScoreCounter) BuildDisplay(SceneBuilder scene)
     {
         var canvas = scene.Add(UiKit.Canvas("Driving display"));
         var wallet = canvas.Add(new PlayerScore());
@@ -129,6 +129,6 @@ public static class GameplayRig
             PunchDuration = 0.35f,
             PunchScale = 0.3f,
         });
-        return (speedometer, scoreCounter);
+        return (canvas, speedometer, scoreCounter);
     }
 }

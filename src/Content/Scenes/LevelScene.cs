@@ -4,8 +4,10 @@ using Content.Level;
 using Content.Levels;
 using LevelSystem;
 using Multiplayer;
+using Orvane.UI;
 using Platform.Rendering;
 using Platform.Scenes;
+using UI;
 
 namespace Content.Scenes;
 
@@ -20,14 +22,16 @@ public static class LevelScene
         RenderSettings.FogDistance = 600f;
         scene.Add(Stage.Sun());
         scene.Add(new SceneObject("LevelLoader")).Add(new LevelLoader { LevelTemplates = LevelCatalog.Templates });
-        var spawner = GameplayRig.Build(scene);
+        var (spawner, display) = GameplayRig.Build(scene);
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
         var (screensRoot, screens, pauseMenu) = LevelScreens.Build(room);
         var interstitial = InterstitialScreens.Build();
         screensRoot.AddChild(interstitial.Canvas);
-        screensRoot.AddChild(GameplayOverlay.Build([.. screens, .. interstitial.Screens], pauseMenu, room));
+        Screen[] overlaidScreens = [.. screens, .. interstitial.Screens];
+        screensRoot.AddChild(GameplayOverlay.Build(overlaidScreens, pauseMenu, room));
+        display.Add(new GameplayScreen { Screens = overlaidScreens });
         scene.Add(screensRoot);
     }
 }
