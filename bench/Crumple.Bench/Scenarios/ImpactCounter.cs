@@ -1,18 +1,25 @@
-using Platform.Physics;
+using DeformationSystem;
 using Platform.Scenes;
 
 namespace Crumple.Bench.Scenarios;
 
-/// <summary>Counts a car's hits on anything but the ground at a closing speed of at least <see cref="MinSpeed"/> m/s.</summary>
+/// <summary>Counts the impacts a crash car's <see cref="DeformableBody"/> accepts (each one dents the car).</summary>
 internal sealed class ImpactCounter : Component
 {
-    public const float MinSpeed = 2f;
+    private DeformableBody? _body;
 
     public int Impacts { get; private set; }
 
-    protected internal override void OnCollisionEnter(ContactReport contact)
+    protected internal override void Awake()
     {
-        if (contact.OtherTag == "Ground" || contact.RelativeVelocity.Length() < MinSpeed) return;
-        Impacts++;
+        _body = SceneObject.GetComponent<DeformableBody>();
+        if (_body is not null) _body.Damaged += Count;
     }
+
+    protected internal override void OnDestroy()
+    {
+        if (_body is not null) _body.Damaged -= Count;
+    }
+
+    private void Count(float speed, string otherTag) => Impacts++;
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CarBase;
+using Content;
+using DeformationSystem;
 using Content.Cars;
 using Content.Levels;
 using Content.Scenes;
@@ -18,7 +20,7 @@ using TG;
 namespace Crumple.Bench.Scenarios;
 
 /// <summary>
-/// One level of the catalog in a bare level scene: the engines, the sun, a camera, the car spawner,
+/// One level of the catalog in a bare level scene: the engines, the sun, the soft-body settings, a camera, the car spawner,
 /// the level loader and a player car at the spawn driven by a script (seconds since the start to a
 /// command) at every physics step. Every car gets an <see cref="ImpactCounter"/>. The save record
 /// lives in a temporary data folder for the run.
@@ -38,6 +40,7 @@ internal sealed class LevelRun : IDisposable
         TelvarGame.savesData.levelIndex = levelIndex;
         Scene.Spawn(Stage.Engines());
         Scene.Spawn(Stage.Sun());
+        Scene.Spawn(new SceneObject("Deformation settings")).Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
         Scene.Spawn(Stage.MainCamera(new Vector3(0f, 4f, -9f), new Vector3(0f, 1f, 2f)));
         Scene.Spawn(new SceneObject("CarSpawner")).Add(new CarSpawner());
         Scene.Spawn(new SceneObject("LevelLoader")).Add(new LevelLoader { LevelTemplates = LevelCatalog.Templates });
@@ -45,7 +48,7 @@ internal sealed class LevelRun : IDisposable
         var data = StarterCar.Create();
         var player = data.Template.Build();
         player.Node.LocalPosition = CarSpawner.SpawnPosition;
-        var painter = player.Add(new CarPainter());
+        var painter = player.GetComponent<CarPainter>() ?? player.Add(new CarPainter());
         PlayerCar = player.GetComponent<Car>()!;
         PlayerCar.Initialize(data.Engine, data.Transmission);
         player.Add(new ScriptedDriver(PlayerCar, script));
@@ -68,6 +71,19 @@ internal sealed class LevelRun : IDisposable
             for (var i = 0; i < _counters.Count; i++) sum += _counters[i].Impacts;
             return sum;
         }
+    }
+
+    /// <summary>Removes the computer cars after the first <paramref name="count"/> (before the next frame runs).</summary>
+    public void KeepComputerCars(int count)
+    {
+        var drivers = Scene.FindAll<CarAI>();
+        for (var i = count; i < drivers.Count; i++)
+        {
+            var car = drivers[i].SceneObject;
+            _counters.Remove(car.GetComponent<ImpactCounter>()!);
+            Scene.Destroy(car);
+        }
+        Frame();
     }
 
     public void Frame() => Runtime.RunFrame(FrameTime);

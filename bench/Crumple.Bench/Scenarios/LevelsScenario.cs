@@ -2,8 +2,8 @@ using System.Numerics;
 namespace Crumple.Bench.Scenarios;
 
 /// <summary>
-/// `scenario levels [--level N] [--seconds S] [--window]`: one level of the catalog (0 the long road,
-/// 1 the arena, 2 the stunt park) with a scripted player car: straight on at full throttle on the road
+/// `scenario levels [--level N] [--seconds S] [--from Z] [--window]`: one level of the catalog (0 the long road,
+/// 1 the arena, 2 the stunt park) with a scripted player car, starting Z metres down +z with --from: straight on at full throttle on the road
 /// and in the park, weaving in the arena. Headless it prints how far the car got and the impacts; with
 /// --window a chase camera follows the car, or with --view overview a fixed camera shows the level's main feature.
 /// </summary>
@@ -23,6 +23,8 @@ internal sealed class LevelsScenario : IScenario
         var level = options.GetInt("level", 0);
         Func<float, (float Throttle, float Steer)> script = level == 1 ? ArenaScenario.Weave : StraightOn;
         using var run = new LevelRun(level, script, options.Window);
+        var from = options.GetFloat("from", 0f);
+        if (from != 0f) run.PlayerCar.Teleport(new Vector3(0f, 0.5f, from), Quaternion.Identity);
         if (options.Window)
         {
             if (options.Get("view") == "overview") run.PlaceCamera(Overviews[level].Position, Overviews[level].LookAt);

@@ -38,7 +38,11 @@ public static class Arena
         return level;
     }
 
-    /// <summary>Glowing strips along the three open edges and the teleport volumes below them, plus a catch volume far below.</summary>
+    /// <summary>
+    /// Glowing strips along the three open edges and the teleport volumes below all four sides (behind the
+    /// wall too, for a car thrown over it). The volumes lie below the floor slab, so their bounds hold no
+    /// body but a falling car: the trigger check stays cheap.
+    /// </summary>
     private static void AddEdges(SceneObject level, float half)
     {
         level.AddChild(LevelKit.Block("East edge glow", new Vector3(0.4f, 0.1f, Size), new Vector3(half - 0.2f, 0.03f, CentreZ), LevelKit.Portal));
@@ -47,16 +51,17 @@ public static class Arena
         level.AddChild(LevelKit.Teleport("East teleport", new Vector3(50f, 12f, Size + 60f), new Vector3(half + 25f, -9f, CentreZ + 30f)));
         level.AddChild(LevelKit.Teleport("West teleport", new Vector3(50f, 12f, Size + 60f), new Vector3(-half - 25f, -9f, CentreZ + 30f)));
         level.AddChild(LevelKit.Teleport("North teleport", new Vector3(Size, 12f, 50f), new Vector3(0f, -9f, CentreZ + half + 25f)));
-        level.AddChild(LevelKit.Teleport("Catch teleport", new Vector3(500f, 10f, 500f), new Vector3(0f, -30f, CentreZ)));
+        level.AddChild(LevelKit.Teleport("South teleport", new Vector3(Size + 100f, 12f, 50f), new Vector3(0f, -9f, CentreZ - half - 25f)));
     }
 
+    // Moving props float 5 cm above the floor: a kinematic body resting on the static floor would only add contacts.
     private static void AddMovers(SceneObject level)
     {
-        AddMover(level, "Sliding wall", new Vector3(12f, 2.5f, 1f), new Vector3(-18f, 1.25f, 28f), new Vector3(36f, 0f, 0f), 4f);
-        AddMover(level, "Sliding wall", new Vector3(12f, 2.5f, 1f), new Vector3(18f, 1.25f, 64f), new Vector3(-36f, 0f, 0f), 5f);
-        AddMover(level, "Pusher", new Vector3(4f, 2f, 6f), new Vector3(-46f, 1f, 55f), new Vector3(20f, 0f, 0f), 2.5f);
-        AddMover(level, "Pusher", new Vector3(4f, 2f, 6f), new Vector3(46f, 1f, 18f), new Vector3(-20f, 0f, 0f), 3f);
-        AddMover(level, "Pusher", new Vector3(6f, 2f, 4f), new Vector3(8f, 1f, 88f), new Vector3(0f, 0f, -18f), 3.5f);
+        AddMover(level, "Sliding wall", new Vector3(12f, 2.5f, 1f), new Vector3(-18f, 1.3f, 28f), new Vector3(36f, 0f, 0f), 4f);
+        AddMover(level, "Sliding wall", new Vector3(12f, 2.5f, 1f), new Vector3(18f, 1.3f, 64f), new Vector3(-36f, 0f, 0f), 5f);
+        AddMover(level, "Pusher", new Vector3(4f, 2f, 6f), new Vector3(-46f, 1.05f, 55f), new Vector3(20f, 0f, 0f), 2.5f);
+        AddMover(level, "Pusher", new Vector3(4f, 2f, 6f), new Vector3(46f, 1.05f, 18f), new Vector3(-20f, 0f, 0f), 3f);
+        AddMover(level, "Pusher", new Vector3(6f, 2f, 4f), new Vector3(8f, 1.05f, 88f), new Vector3(0f, 0f, -18f), 3.5f);
     }
 
     private static void AddMover(SceneObject level, string name, Vector3 size, Vector3 position, Vector3 travel, float duration)
@@ -68,7 +73,7 @@ public static class Arena
     private static void AddRotators(SceneObject level)
     {
         var hammer = level.AddChild(Spinner("Hammer", new Vector3(0f, 0f, 46f), new Vector3(0f, 55f, 0f)));
-        AddArm(hammer, new Vector3(1.6f, 3f, 1.6f), new Vector3(0f, 1.5f, 0f), LevelKit.Steel);
+        AddArm(hammer, new Vector3(1.6f, 3f, 1.6f), new Vector3(0f, 1.55f, 0f), LevelKit.Steel);
         AddArm(hammer, new Vector3(18f, 0.8f, 0.8f), new Vector3(9f, 1.1f, 0f), LevelKit.Steel);
         AddArm(hammer, new Vector3(2.6f, 2.2f, 3f), new Vector3(18f, 1.1f, 0f), LevelKit.Danger);
 
@@ -77,7 +82,7 @@ public static class Arena
             var turnstile = level.AddChild(Spinner("Turnstile", new Vector3(side * 26f, 0f, 76f), new Vector3(0f, side * 80f, 0f)));
             AddArm(turnstile, new Vector3(12f, 1.2f, 0.5f), new Vector3(0f, 0.9f, 0f), LevelKit.Warning);
             AddArm(turnstile, new Vector3(0.5f, 1.2f, 12f), new Vector3(0f, 0.9f, 0f), LevelKit.Warning);
-            AddArm(turnstile, new Vector3(1f, 2f, 1f), new Vector3(0f, 1f, 0f), LevelKit.Steel);
+            AddArm(turnstile, new Vector3(1f, 2f, 1f), new Vector3(0f, 1.05f, 0f), LevelKit.Steel);
         }
     }
 

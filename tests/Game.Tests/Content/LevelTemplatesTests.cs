@@ -1,7 +1,7 @@
-using Content;
-using DeformationSystem;
 using System.Numerics;
 using CarBase;
+using Content;
+using DeformationSystem;
 using Content.Levels;
 using LevelSystem;
 using Orvane.UpdateProvider;
@@ -13,7 +13,7 @@ using TG;
 
 namespace Game.Tests.Content;
 
-/// <summary>Each level of the catalog loaded headless in a bare level scene (engines, spawner, loader) and run for a while.</summary>
+/// <summary>Each level of the catalog loaded headless in a bare level scene (engines, soft-body settings, spawner, loader) and run for a while.</summary>
 public sealed class LevelTemplatesTests : IDisposable
 {
     private readonly TempDataFolder _folder = new();
@@ -69,18 +69,22 @@ public sealed class LevelTemplatesTests : IDisposable
     }
 
     [Fact]
-    public void The_arenas_computer_cars_are_painted_wait_and_then_charge()
+    public void The_arenas_computer_cars_are_painted_crash_cars_that_wait_charge_and_dent()
     {
         Load(1, 0.1f);
         var drivers = Scene.FindAll<CarAI>();
         Assert.Equal(Arena.ComputerCarCount, drivers.Count);
         var starts = new Vector3[drivers.Count];
+        var impacts = 0;
         for (var i = 0; i < drivers.Count; i++)
         {
             var car = drivers[i].SceneObject;
             starts[i] = car.Node.Position;
             var paint = car.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.SharedMaterials).First(m => m.Name == "Body (Instance)");
             Assert.Equal(car.GetComponent<Car>()!.Data.DefaultColor, paint.MainTexture!.GetPixel(0, 0));
+            var body = car.GetComponent<DeformableBody>();
+            Assert.True(body is { Count: > 0 }, $"computer car {i} has dentable pieces");
+            body!.Damaged += (_, _) => impacts++;
         }
 
         for (var t = 0f; t < 12f; t += 0.02f) _runtime.RunFrame(0.02f);
@@ -88,6 +92,7 @@ public sealed class LevelTemplatesTests : IDisposable
         Assert.Empty(_failures);
         for (var i = 0; i < drivers.Count; i++)
             Assert.True(Vector3.Distance(starts[i], drivers[i].Node.Position) > 10f, $"computer car {i} has driven off");
+        Assert.True(impacts > 0, "the computer cars' crashes dented them");
     }
 
     [Fact]
