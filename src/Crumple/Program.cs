@@ -1,15 +1,20 @@
+using Content.Ads;
 using Content.Scenes;
+using Platform.Ads;
 using Platform.Raylib;
+using Platform.Raylib.Ads;
 using Platform.Raylib.Audio;
 using Platform.Raylib.UI;
 using Platform.Scenes;
 
-// Desktop entry point: the runtime reads the window's devices, boots into the start scene and
-// runs until the window is closed.
-using var runtime = new GameRuntime(new RaylibInput());
-GameScenes.Register();
+// Desktop entry point: the runtime reads the window's devices (held back from the game while a
+// full-screen ad is up), boots into the start scene and runs until the window is closed.
+using var adNetwork = AdSettings.CreateNetwork();
+using var runtime = new GameRuntime(new AdModalInput(new RaylibInput(), adNetwork));
+GameScenes.Register(adNetwork);
 runtime.LoadScene(SceneNames.Start);
 var host = new DesktopHost(runtime);
 host.AddLayer(new RaylibUiLayer());
+host.AddLayer(new RaylibAdOverlay(adNetwork));
 host.AddLayer(new RaylibAudioOutput());
 return host.Run();

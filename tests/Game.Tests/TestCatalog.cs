@@ -8,11 +8,15 @@ namespace Game.Tests;
 /// <summary>Small car catalogs for tests: car i sits at position i with Index i.</summary>
 public static class TestCatalog
 {
-    public static CarData Car(int index, bool isDefault = false, Material? bodyMaterial = null, Color defaultColor = default) => new()
+    public static CarData Car(int index, bool isDefault = false, Material? bodyMaterial = null, Color defaultColor = default,
+        BuyInfo? buyInfo = null, bool isPaintable = false, Template? view = null, Sprite? icon = null) => new()
     {
         Index = index,
         Template = new Template($"car {index}", () => new SceneObject($"car {index}")),
-        BuyInfo = new BuyInfo { IsDefault = isDefault, IsPurchasable = true, ScoreCost = 100 * index },
+        View = view,
+        Icon = icon,
+        IsPaintable = isPaintable,
+        BuyInfo = buyInfo ?? new BuyInfo { IsDefault = isDefault, IsPurchasable = true, ScoreCost = 100 * index },
         Engine = new Engine(),
         Transmission = new Transmission(),
         BodyMaterial = bodyMaterial,

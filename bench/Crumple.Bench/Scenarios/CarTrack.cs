@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using CarBase;
+using Content;
 using Content.Cars;
-using Content.Effects;
+using DeformationSystem;
 using Orvane.UpdateProvider;
 using Platform.Input;
 using Platform.Physics;
@@ -35,7 +36,7 @@ internal sealed class CarTrack : IDisposable
         Scene.Spawn(engines);
 
         // The car's dentable pieces read the soft-body settings when they are created.
-        Scene.Spawn(CrashEffects.Settings());
+        Scene.Spawn(new SceneObject("Deformation settings")).Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
 
         var data = StarterCar.Create();
         var car = Scene.Instantiate(data.Template, spawnPosition ?? Vector3.Zero, Quaternion.Identity);

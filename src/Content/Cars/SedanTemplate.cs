@@ -1,7 +1,9 @@
 using System.Numerics;
 using CarBase;
 using Content.Deformation;
+using Content.Sounds;
 using DeformationSystem;
+using Platform.Audio;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -25,7 +27,11 @@ public static class SedanTemplate
     /// <summary>Contacts this close to grazing (degrees from the contact plane) do not dent the car.</summary>
     public const float TangentThreshold = 12f;
 
-    public static readonly Material Paint = new("Sedan paint", new Color(0.8f, 0.12f, 0.1f)) { Smoothness = 0.6f };
+    /// <summary>The sedan's colour until it is painted.</summary>
+    public static readonly Color FactoryColor = new(0.8f, 0.12f, 0.1f);
+
+    /// <summary>White: the paint is the material's main texture, which the renderer multiplies by this colour.</summary>
+    public static readonly Material Paint = new("Sedan paint", Color.White) { MainTexture = Texture2D.Solid(FactoryColor), Smoothness = 0.6f };
     private static readonly Material Glass = new("Sedan glass", new Color(0.15f, 0.2f, 0.25f)) { Smoothness = 0.9f };
     private static readonly Material Tyre = new("Tyre", new Color(0.08f, 0.08f, 0.08f)) { Smoothness = 0.1f };
     private static readonly Material Trim = new("Trim", new Color(0.2f, 0.2f, 0.22f));
@@ -76,10 +82,11 @@ public static class SedanTemplate
         var cameraTarget = root.AddChild(new SceneObject("Camera target") { Layer = CarLayers.Car });
         cameraTarget.Node.LocalPosition = new Vector3(0f, 1.2f, 0f);
 
-        AddWheel(root, "Front left", new Vector3(-HalfTrack, MountHeight, HalfWheelbase), steers: true, drives: false, mirror: true);
-        AddWheel(root, "Front right", new Vector3(HalfTrack, MountHeight, HalfWheelbase), steers: true, drives: false, mirror: false);
+        // A driven wheel comes first: the engine sound tells reversing from its motor torque.
         AddWheel(root, "Rear left", new Vector3(-HalfTrack, MountHeight, -HalfWheelbase), steers: false, drives: true, mirror: true);
         AddWheel(root, "Rear right", new Vector3(HalfTrack, MountHeight, -HalfWheelbase), steers: false, drives: true, mirror: false);
+        AddWheel(root, "Front left", new Vector3(-HalfTrack, MountHeight, HalfWheelbase), steers: true, drives: false, mirror: true);
+        AddWheel(root, "Front right", new Vector3(HalfTrack, MountHeight, HalfWheelbase), steers: true, drives: false, mirror: false);
 
         root.Add(new Car
         {
@@ -110,7 +117,18 @@ public static class SedanTemplate
             },
             CameraConfig = new CameraConfig { Target = cameraTarget.Node, DistanceMultiplier = 1f },
         });
+        root.Add(new CarPainter());
+        AddEngineSound(root);
         return root;
+    }
+
+    private static void AddEngineSound(SceneObject root)
+    {
+        var engine = root.AddChild(new SceneObject("Engine sound") { Layer = CarLayers.Car });
+        engine.Node.LocalPosition = new Vector3(0f, 0.7f, 1.4f);
+        engine.Add(new AudioSource { MinDistance = 8f, MaxDistance = 120f });
+        engine.Add(new EngineSoundSynthesizer { Profile = EngineSoundProfiles.Compact });
+        engine.Add(new EngineSound { CarMaxRpm = Drivetrains.Petrol.MaxRpm, CarMaxSpeed = 55f });
     }
 
     private static DentablePiece Piece(string name, Mesh mesh, PieceMaterial material) =>

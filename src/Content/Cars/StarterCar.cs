@@ -18,7 +18,7 @@ public static class StarterCar
             Transmission = Drivetrains.FiveSpeed,
             IsPaintable = true,
             BodyMaterial = SedanTemplate.Paint,
-            DefaultColor = SedanTemplate.Paint.Color,
+            DefaultColor = SedanTemplate.FactoryColor,
         };
         return data;
     }

@@ -18,14 +18,6 @@ public static class CrashEffects
 
     private static readonly Material Debris = new("Crash debris", new Color(0.22f, 0.22f, 0.24f)) { Smoothness = 0.4f };
 
-    /// <summary>The soft-body settings every dentable piece reads when it is created; one for the whole game, placed in the first scene (it survives scene loads).</summary>
-    public static SceneObject Settings()
-    {
-        var settings = new SceneObject("Deformation settings");
-        settings.Add(new DeformationSettings { SphereRadius = 0.05f });
-        return settings;
-    }
-
     /// <summary>A new, not yet living crash effect object; place one in a level.</summary>
     public static SceneObject Create()
     {

@@ -1,4 +1,5 @@
 using Content.Texts;
+using Platform.Scenes;
 
 namespace Content.Levels;
 
@@ -11,6 +12,9 @@ public static class LevelCatalog
         new("Арена", "The arena"),
         new("Трамплины", "Stunt park"),
     ];
+
+    /// <summary>The level templates, in the order of <see cref="Names"/>.</summary>
+    public static readonly Template[] Templates = [LongRoad.Template, Arena.Template, StuntPark.Template];
 
     public static int Count => Names.Length;
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Content.Ads;
 using Content.Catalog;
 using Content.Levels;
+using Content.Menu;
 using Content.Texts;
 using Game;
 using Orvane.UI;
@@ -13,8 +15,8 @@ using static Content.Scenes.UiKit;
 namespace Content.Scenes;
 
 /// <summary>
-/// The main menu: the title over a lit showroom with the starter car, the wallets, the level
-/// buttons and the settings.
+/// The main menu: the title over a lit showroom with the starter car, the wallets, the bonus for a
+/// rewarded video, the level buttons (through the loading scene) and the settings; the ad banner.
 /// </summary>
 public static class MenuScene
 {
@@ -27,26 +29,33 @@ public static class MenuScene
         scene.Add(Stage.Sun());
         scene.Add(Stage.MainCamera(new Vector3(5.2f, 2.3f, -7.4f), new Vector3(-1.6f, 0.5f, 0f), 48f));
         scene.Add(Showroom.Floor());
-        scene.Add(Showroom.Display(GameCatalog.Database[0].Template, new Vector3(0f, 0.05f, 0f), yaw: 35f));
+        var display = scene.Add(Showroom.Display(GameCatalog.Database[0].Template, new Vector3(0f, 0.05f, 0f), yaw: 35f));
+        var showcase = Showcase.Build(GameCatalog.Database, new Vector3(0f, 0.05f, 0f));
+        scene.Add(showcase.Root);
 
         var screens = new SceneObject("MenuScreens");
         screens.Add(new ScreenManager { CursorLockMode = CursorLockMode.None });
         var settings = SettingsScreens.Build(screens.AddChild(Canvas("SettingsCanvas", 11)));
-        screens.AddChild(MainCanvas(settings.Panel));
+        var main = screens.AddChild(Canvas("MenuCanvas"));
+        var (score, brushes) = MainCanvas(main, settings.Panel);
+        var shop = StoreMenu.Build(screens, showcase, GameCatalog.Database, score, brushes);
+        StoreMenu.AddButtons(main, shop, display);
         scene.Add(screens);
+        scene.Add(AdFacades.BannerTrigger());
     }
 
-    private static SceneObject MainCanvas(Screen settings)
+    private static (PlayerScore Score, PlayerBrush Brushes) MainCanvas(SceneObject canvas, Screen settings)
     {
-        var canvas = Canvas("MenuCanvas");
         PlainText(canvas, "Title", "CRUMPLE", At(new Vector2(0f, 1f), new Vector2(380f, -110f), new Vector2(700f, 150f)), 124f, UiPalette.Accent, bold: true);
         Text(canvas, "Tagline", MenuTexts.Tagline, At(new Vector2(0f, 1f), new Vector2(380f, -200f), new Vector2(700f, 50f)), UiPalette.SmallSize, UiPalette.Ink);
-        WalletChip(canvas, "ScoreChip", MenuTexts.Score, new Vector2(-440f, -80f), label => canvas.Add(new PlayerScore { ScoreChangedString = { text => label.Text = text } }));
-        WalletChip(canvas, "BrushChip", MenuTexts.Brushes, new Vector2(-150f, -80f), label => canvas.Add(new PlayerBrush { ValueChangedString = { text => label.Text = text } }));
+        PlayerScore score = null!; // set by the chip's binding
+        PlayerBrush brushes = null!; // set by the chip's binding
+        WalletChip(canvas, "ScoreChip", MenuTexts.Score, new Vector2(-440f, -80f), label => score = canvas.Add(new PlayerScore { ScoreChangedString = { text => label.Text = text } }));
+        WalletChip(canvas, "BrushChip", MenuTexts.Brushes, new Vector2(-150f, -80f), label => brushes = canvas.Add(new PlayerBrush { ValueChangedString = { text => label.Text = text } }));
 
         var loaderObject = Child(canvas, "Levels", At(new Vector2(0f, 0.5f), new Vector2(380f, -40f), new Vector2(700f, 560f)));
         loaderObject.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius });
-        var loader = loaderObject.Add(new LevelSceneLoader { LevelSceneName = SceneNames.Level });
+        var loader = loaderObject.Add(new LevelSceneLoader { LevelSceneName = SceneNames.Loading });
         Text(loaderObject, "Heading", MenuTexts.ChooseLevel, Row(70f, new Vector2(620f, 70f)), UiPalette.BodySize, UiPalette.Muted, bold: true);
         for (var i = 0; i < LevelCatalog.Count; i++)
         {
@@ -55,8 +64,9 @@ public static class MenuScene
                 i == 0 ? UiPalette.Accent : null, i == 0 ? UiPalette.OnAccent : null);
         }
 
+        RewardOffer.Build(canvas, At(new Vector2(1f, 1f), new Vector2(-295f, -210f), new Vector2(550f, 96f)), canvas.GetComponent<PlayerScore>()!);
         Button(canvas, "Settings", FlowTexts.Settings, At(new Vector2(0f, 0f), new Vector2(380f, 110f), new Vector2(620f, 96f)), settings.Show);
-        return canvas;
+        return (score, brushes);
     }
 
     private static void WalletChip(SceneObject canvas, string name, TextPair caption, Vector2 offset, Action<TextLabel> bind)

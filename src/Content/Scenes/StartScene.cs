@@ -1,10 +1,12 @@
 using System.Numerics;
-using Content.Effects;
+using Content.Ads;
 using Content.Texts;
+using DeformationSystem;
 using Game;
 using Orvane.GameStateMachine;
 using Orvane.Metrics;
 using Orvane.WebUtility;
+using Platform.Ads;
 using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
@@ -15,28 +17,29 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The first scene: the components that live for the whole run (save store, state machine, focus
-/// watcher, play-time milestones, the user-interface event system) and a short splash that waits
+/// watcher, play-time milestones, the user-interface event system, the ad facades) and a short splash that waits
 /// for the advertising network before the validation scene.
 /// </summary>
 public static class StartScene
 {
     private static readonly int[] PlayMinutes = [1, 5, 10, 15, 30, 60];
 
-    public static void Build(SceneBuilder scene)
+    public static void Build(SceneBuilder scene, IAdNetwork? adNetwork)
     {
-        scene.Add(Persistent());
-        scene.Add(CrashEffects.Settings());
+        scene.Add(Persistent(adNetwork));
+        scene.Add(AdFacades.Build(adNetwork));
         scene.Add(Splash());
     }
 
-    private static SceneObject Persistent()
+    private static SceneObject Persistent(IAdNetwork? adNetwork)
     {
         var game = new SceneObject("Game");
-        game.Add(new TelvarGame { AppKey = ContentSettings.AdvertisingAppKey });
+        game.Add(new TelvarGame { AppKey = ContentSettings.AdvertisingAppKey, AdvertisingSdk = adNetwork });
         game.Add(new StateMachine { GameStates = States() });
         game.Add(new WebUtility());
         game.Add(new TimePlayEventSender { EventName = "play_time", Minutes = PlayMinutes.ToList() });
         game.Add(new EventSystem());
+        game.Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
         return game;
     }
 

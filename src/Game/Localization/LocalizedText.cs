@@ -26,7 +26,7 @@ public sealed class LocalizedText : Component
     {
         get
         {
-            if (string.IsNullOrEmpty(_string)) _string = ReadsRussian(LanguageCode) ? Ru : En;
+            if (string.IsNullOrEmpty(_string)) _string = Choose(Ru, En);
             return _string;
         }
     }
@@ -44,6 +44,9 @@ public sealed class LocalizedText : Component
 
     /// <summary>Shows the chosen text with its placeholders {n} filled by <paramref name="arg"/>; the suffix is left off.</summary>
     public void Format(params object[] arg) => _text.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, _string!, arg);
+
+    /// <summary>The version of a text for the player's language, by the same rule as <see cref="Text"/>; for texts not on a label.</summary>
+    public static string Choose(string ru, string en) => ReadsRussian(LanguageCode) ? ru : en;
 
     internal static bool ReadsRussian(string code) => code is "ru" or "be" or "kk" or "uk" or "uz";
 

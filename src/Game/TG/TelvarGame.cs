@@ -1,3 +1,4 @@
+using Platform.Ads;
 using Platform.Application;
 using Platform.Scenes;
 
@@ -12,7 +13,7 @@ namespace TG;
 public sealed class TelvarGame : Component
 {
     private const int TargetFrameRate = 120;
-    private const int RequestedAdTypes = IAdvertisingSdk.Interstitial | IAdvertisingSdk.Banner | IAdvertisingSdk.RewardedVideo;
+    private const AdType RequestedAdTypes = AdType.Interstitial | AdType.Banner | AdType.RewardedVideo;
 
     private static readonly SaveStore Store = new();
     private static readonly Action RaiseInitialized = () => Initialized?.Invoke();
@@ -29,7 +30,7 @@ public sealed class TelvarGame : Component
     public string AppKey { get; init; } = "";
 
     /// <summary>The advertising network to start; none: start-up goes on without ads.</summary>
-    public IAdvertisingSdk? AdvertisingSdk { get; init; }
+    public IAdNetwork? AdvertisingSdk { get; init; }
 
     /// <summary>Writes the whole record to the save file now (a new record first if there is none).</summary>
     public static void SaveProgress()
@@ -64,7 +65,7 @@ public sealed class TelvarGame : Component
             OnInitializationFinished();
             return;
         }
-        AdvertisingSdk.SetChildDirected(true);
+        AdvertisingSdk.SetChildDirectedTreatment(true);
         AdvertisingSdk.InitializationFinished += OnInitializationFinished;
         AdvertisingSdk.Initialize(AppKey, RequestedAdTypes);
     }

@@ -30,19 +30,6 @@ public abstract class Collider : Component
 
     internal PhysicsWorld? World { get; set; }
 
-    /// <summary>Where the shapes were placed in the attached body's frame (before the centre-of-mass shift).</summary>
-    internal Vector3 PlacedPosition { get; set; }
-
-    /// <summary>
-    /// Moves the shapes of a collider attached to a rigid body to where its node now sits relative to
-    /// that body (only the position is followed). Shapes are placed once when the collider joins its
-    /// body; static colliders follow their nodes by themselves.
-    /// </summary>
-    public void SyncPose()
-    {
-        if (World is not null && AttachedRigidbody is { } rigidbody) rigidbody.SyncColliderPose(this);
-    }
-
     internal void RememberStaticPose()
     {
         _staticPosition = Node.Position;
@@ -59,6 +46,19 @@ public abstract class Collider : Component
         _staticRotation = rotation;
         StaticBody!.Position = position;
         StaticBody.Orientation = rotation;
+    }
+
+    /// <summary>Where the shapes were placed in the attached body's frame (before the centre-of-mass shift).</summary>
+    internal Vector3 PlacedPosition { get; set; }
+
+    /// <summary>
+    /// Moves the shapes of a collider attached to a rigid body to where its node now sits relative to
+    /// that body (only the position is followed). Shapes are placed once when the collider joins its
+    /// body; static colliders follow their nodes by themselves.
+    /// </summary>
+    public void SyncPose()
+    {
+        if (World is not null && AttachedRigidbody is { } rigidbody) rigidbody.SyncColliderPose(this);
     }
 
     /// <summary>Builds the shapes in this collider's own frame (centre included), sized by the object's world scale.</summary>

@@ -20,7 +20,21 @@ public abstract class Joint : Component
     private Vector3 _connectedAnchor;
     private Quaternion _restRelativeRotation;
 
-    public Rigidbody? ConnectedBody { get; init; }
+    private Rigidbody? _connectedBody;
+
+    /// <summary>The body held to; changing it on a built joint rebuilds it with the pose of that moment as its rest pose.</summary>
+    public Rigidbody? ConnectedBody
+    {
+        get => _connectedBody;
+        set
+        {
+            if (_connectedBody == value) return;
+            Teardown();
+            _connectedBody = value;
+            _hasRestPose = false;
+            if (World is not null) EnsureBuilt();
+        }
+    }
 
     /// <summary>The joint's point in this object's local frame.</summary>
     public Vector3 Anchor { get; init; }

@@ -19,6 +19,9 @@ internal sealed class PhysicsQueries
     private LayerMask _mask;
     private RigidBody? _ignored;
 
+    /// <summary>Half extent that a flat or degenerate box is thickened to.</summary>
+    public const float MinBoxHalfExtent = 1e-4f;
+
     public PhysicsQueries(PhysicsWorld world)
     {
         _world = world;
@@ -56,7 +59,8 @@ internal sealed class PhysicsQueries
         hit = default;
         if (!Normalize(ref direction)) return false;
         Begin(mask, null);
-        JVector half = halfExtents, position = center, sweep = direction;
+        // The engine refuses flat boxes; a flat one (a camera's near rectangle) sweeps as a sliver.
+        JVector half = Vector3.Max(halfExtents, new Vector3(MinBoxHalfExtent)), position = center, sweep = direction;
         JQuaternion rotation = orientation;
         var found = _world.Engine.DynamicTree.SweepCastBox(half, rotation, position, sweep, maxDistance, _sweepFilter, null,
             out var proxy, out _, out var pointB, out var normal, out var lambda);

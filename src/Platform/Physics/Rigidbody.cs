@@ -302,6 +302,29 @@ public sealed class Rigidbody : Component
         UpdateMass();
     }
 
+    /// <summary>Moves the centre of mass to the volume-weighted centre of the solid colliders' shapes.</summary>
+    private void CentreOnColliders()
+    {
+        var volume = 0f;
+        var weighted = Vector3.Zero;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].IsTrigger) continue;
+            var shapes = _colliders[i].Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                shapes[s].CalculateMassInertia(out _, out var centre, out var mass);
+                volume += mass;
+                weighted += (Vector3)centre * mass;
+            }
+        }
+        if (!(volume > 0f)) return;
+        var offset = weighted / volume; // from the current centre, in the body's axes
+        if (offset.LengthSquared() < 1e-10f) return;
+        _centerOfMass += offset;
+        RebuildShapes();
+    }
+
     /// <summary>Shifts a child collider's shapes by how far its node moved in this body's frame since they were placed.</summary>
     internal void SyncColliderPose(Collider collider)
     {
@@ -326,29 +349,6 @@ public sealed class Rigidbody : Component
 
     private Vector3 RelativePosition(Collider collider) =>
         Vector3.Transform(collider.Node.Position - Node.Position, Quaternion.Inverse(Node.Rotation));
-
-    /// <summary>Moves the centre of mass to the volume-weighted centre of the solid colliders' shapes.</summary>
-    private void CentreOnColliders()
-    {
-        var volume = 0f;
-        var weighted = Vector3.Zero;
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            if (_colliders[i].IsTrigger) continue;
-            var shapes = _colliders[i].Shapes;
-            for (var s = 0; s < shapes.Count; s++)
-            {
-                shapes[s].CalculateMassInertia(out _, out var centre, out var mass);
-                volume += mass;
-                weighted += (Vector3)centre * mass;
-            }
-        }
-        if (!(volume > 0f)) return;
-        var offset = weighted / volume; // from the current centre, in the body's axes
-        if (offset.LengthSquared() < 1e-10f) return;
-        _centerOfMass += offset;
-        RebuildShapes();
-    }
 
     private void RebuildShapes()
     {

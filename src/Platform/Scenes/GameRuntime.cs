@@ -191,11 +191,14 @@ public sealed class GameRuntime : IDisposable
         if (root.IsAlive) throw new InvalidOperationException($"'{root.Name}' is already living.");
         if (parent is not null)
         {
-            // Parenting a detached tree under a living node brings it to life; place it first.
+            // Parenting a detached tree under a living node brings it to life; place it first. The
+            // template's own scale stays its local scale, as its position and rotation stay local.
+            var localScale = root.Node.LocalScale;
             var placedPosition = position ?? parent.TransformPoint(root.Node.LocalPosition);
             var placedRotation = rotation ?? parent.Rotation * root.Node.LocalRotation;
             root.Node.SetPositionAndRotation(placedPosition, placedRotation);
             root.Node.SetParent(parent, keepWorldPose: true);
+            root.Node.LocalScale = localScale;
             if (!root.IsAlive) BringToLife(root, parent.SceneObject.SceneName);
             return root;
         }

@@ -124,7 +124,7 @@ public sealed partial class GameProcess : IDisposable
     public bool StaysUpFor(TimeSpan duration) => !Wait.Until(() => _process.HasExited, duration);
 
     /// <summary>How long a pressed key is held: the game reads keys once per frame and misses a press and release within one.</summary>
-    public static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(150);
+    public static readonly TimeSpan KeyHold = TimeSpan.FromMilliseconds(250);
 
     /// <summary>Presses and releases a key (an xdotool key name, e.g. "F12", "Escape", "w") in the game's window.</summary>
     public void PressKey(string key)
@@ -135,6 +135,16 @@ public sealed partial class GameProcess : IDisposable
         Thread.Sleep(KeyHold);
         Xdotool("keyup", key);
     }
+
+    /// <summary>Holds a key down in the game's window until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string key)
+    {
+        RequireWindow();
+        Xdotool("windowfocus", "--sync", _window.ToString());
+        Xdotool("keydown", key);
+    }
+
+    public void KeyUp(string key) => Xdotool("keyup", key);
 
     /// <summary>Clicks a mouse button at window pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public void Click(int x, int y, int button = 1)
@@ -148,21 +158,29 @@ public sealed partial class GameProcess : IDisposable
         Xdotool("mouseup", button.ToString());
     }
 
+    /// <summary>How long to wait for the screenshot line before pressing F12 again (a slow frame can miss a short press).</summary>
+    private static readonly TimeSpan ScreenshotRetry = TimeSpan.FromSeconds(4);
+
     /// <summary>Presses F12 and returns the path of the screenshot the game wrote once the file is complete.</summary>
     public string TakeScreenshot()
     {
         int before;
         lock (_lines) before = _lines.Count;
-        PressKey("F12");
         string? path = null;
         var pattern = ScreenshotLine();
-        var done = Wait.Until(() =>
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var done = false;
+        while (!done && clock.Elapsed < ActionTimeout)
         {
-            lock (_lines)
-                for (var i = before; i < _lines.Count && path is null; i++)
-                    if (pattern.Match(_lines[i]) is { Success: true } match) path = match.Groups[1].Value;
-            return path is not null && IsCompletePng(path) || _process.HasExited;
-        }, ActionTimeout);
+            if (path is null) PressKey("F12");
+            done = Wait.Until(() =>
+            {
+                lock (_lines)
+                    for (var i = before; i < _lines.Count && path is null; i++)
+                        if (pattern.Match(_lines[i]) is { Success: true } match) path = match.Groups[1].Value;
+                return path is not null && IsCompletePng(path) || _process.HasExited;
+            }, path is null ? ScreenshotRetry : ActionTimeout - clock.Elapsed);
+        }
         if (!done || path is null) throw new TimeoutException($"No screenshot after F12. Output:\n{Output}");
         return path;
     }

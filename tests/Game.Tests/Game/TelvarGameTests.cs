@@ -1,6 +1,7 @@
 using TG;
 using System.Globalization;
 using System.Text.Json;
+using Platform.Ads;
 using Platform.Application;
 using Platform.Scenes;
 
@@ -17,7 +18,7 @@ public sealed class TelvarGameTests : IDisposable
         _folder.Dispose();
     }
 
-    private static TelvarGame StartStore(IAdvertisingSdk? sdk = null) =>
+    private static TelvarGame StartStore(IAdNetwork? sdk = null) =>
         Scene.Spawn(new SceneObject("Store")).Add(new TelvarGame { AppKey = "test-key", AdvertisingSdk = sdk });
 
     private static string[] MemberNames(string json) =>
@@ -273,12 +274,21 @@ public sealed class TelvarGameTests : IDisposable
         Assert.True(store.SceneObject.IsAlive);
     }
 
-    private sealed class WorkerThreadSdk : IAdvertisingSdk
+    private sealed class WorkerThreadSdk : IAdNetwork
     {
         public readonly List<string> Calls = new();
         public event Action? InitializationFinished;
-        public void SetChildDirected(bool childDirected) => Calls.Add($"child-directed {childDirected}");
-        public void Initialize(string appKey, int adTypes) => Calls.Add($"initialize {appKey} {adTypes}");
+        public event Action? InterstitialShowFailed { add { } remove { } }
+        public event Action? InterstitialClosed { add { } remove { } }
+        public event Action? RewardedVideoShowFailed { add { } remove { } }
+        public event Action? RewardedVideoClosed { add { } remove { } }
+        public event Action? RewardedVideoFinished { add { } remove { } }
+        public void SetChildDirectedTreatment(bool childDirected) => Calls.Add($"child-directed {childDirected}");
+        public void Initialize(string appKey, AdType adTypes) => Calls.Add($"initialize {appKey} {(int)adTypes}");
+        public void Cache(AdType adType) => Calls.Add($"cache {adType}");
+        public bool IsLoaded(AdType adType) => false;
+        public bool Show(AdShowStyle style) => false;
+        public void Hide(AdType adType) { }
         public int HandlerCount => InitializationFinished?.GetInvocationList().Length ?? 0;
         public void ReportFromWorker()
         {

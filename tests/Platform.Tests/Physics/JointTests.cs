@@ -73,5 +73,25 @@ public sealed class JointTests : PhysicsFixture
         Assert.Equal(new Vector3(0, 0.7f, 0), offset, new Vector3Comparer(0.03f));
     }
 
+    [Fact]
+    public void A_joint_connected_after_it_was_built_holds_its_body_to_the_new_body_from_there()
+    {
+        SpawnFloor();
+        var cart = SpawnBox(new Vector3(0, 0.5f, 0), mass: 10f);
+        var load = new SceneObject("Load");
+        load.Node.LocalPosition = new Vector3(0, 1.6f, 0);
+        load.Add(new Rigidbody { Mass = 1f });
+        load.Add(new BoxCollider { Size = new Vector3(0.6f, 0.6f, 0.6f) });
+        var joint = load.Add(new FixedJoint());
+        Scene.Spawn(load);
+        RunSeconds(0.5f);
+        Assert.Equal(new Vector3(0, 1.6f, 0), load.Node.Position, new Vector3Comparer(0.02f)); // held to the world
+
+        joint.ConnectedBody = cart.GetComponent<Rigidbody>();
+        cart.GetComponent<Rigidbody>()!.Velocity = new Vector3(3, 0, 0);
+        RunSeconds(1f);
+        Assert.Equal(new Vector3(0, 1.1f, 0), load.Node.Position - cart.Node.Position, new Vector3Comparer(0.05f));
+    }
+
     private static float Angle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
 }

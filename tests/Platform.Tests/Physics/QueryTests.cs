@@ -30,6 +30,16 @@ public sealed class QueryTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_flat_box_sweeps_as_a_thin_sliver()
+    {
+        SpawnWall(nearFaceZ: 5f, layer: 3);
+        var hit = PhysicsApi.BoxCast(Vector3.Zero, new Vector3(0.3f, 0.2f, 0f), Vector3.UnitZ, out var result, Quaternion.Identity, 20f, LayerMask.Of(3));
+
+        Assert.True(hit);
+        Assert.Equal(5f, result.Distance, 2);
+    }
+
+    [Fact]
     public void A_ray_reports_the_nearest_surface_along_it()
     {
         SpawnWall(nearFaceZ: 3f);

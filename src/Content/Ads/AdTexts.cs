@@ -1,0 +1,15 @@
+using Content.Texts;
+
+namespace Content.Ads;
+
+/// <summary>The texts around advertisements: the interstitial's countdown and continue screens, the loading bar, the reward offer.</summary>
+public static class AdTexts
+{
+    public static readonly TextPair Countdown = new("Реклама через {0}", "Ad in {0}");
+    public static readonly TextPair AdComing = new("Реклама", "Advertisement");
+    public static readonly TextPair ThanksForWatching = new("Спасибо, что посмотрели!", "Thanks for watching!");
+    public static readonly TextPair Continue = new("Продолжить", "Continue");
+    public static readonly TextPair Loading = new("Загрузка…", "Loading…");
+    public static readonly TextPair WatchForBonus = new("Смотреть рекламу: +500 очков", "Watch an ad: +500 score");
+    public static readonly TextPair NextBonusIn = new("Следующий бонус через", "Next bonus in");
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Localization;
+using LevelSystem;
+using Platform.Mathematics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Content.Levels;
+
+/// <summary>
+/// A straight road of 25 m segments from the spawn along +z, with a distance sign every 50 m, guard
+/// rails, lamp posts and trees to feel the speed, two ramps and a wall of crates before a concrete
+/// barrier at the end.
+/// </summary>
+public static class LongRoad
+{
+    public const float SegmentLength = 25f;
+    public const int SegmentCount = 48;
+    public const float RoadWidth = 12f;
+    public const float RoadLength = SegmentLength * SegmentCount;
+
+    public static readonly Template Template = new("The long road", Build);
+
+    private static SceneObject Build()
+    {
+        var level = new SceneObject("The long road");
+        level.AddChild(LevelKit.Ground("Grass", new Vector3(400f, 1f, RoadLength + 400f), new Vector3(0f, -0.02f, RoadLength / 2f), LevelKit.Grass));
+        level.AddChild(Road());
+        level.AddChild(LevelKit.Solid("Left rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(-RoadWidth / 2f - 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.Steel));
+        level.AddChild(LevelKit.Solid("Right rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(RoadWidth / 2f + 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.Steel));
+        level.AddChild(LevelKit.Solid("Start wall", new Vector3(RoadWidth + 1f, 1.5f, 1f), new Vector3(0f, 0.75f, -SegmentLength), LevelKit.Concrete));
+
+        level.AddChild(LevelKit.Ramp("Low ramp", new Vector3(-2.5f, 0f, 300f), 5f, 10f, 12f));
+        level.AddChild(LevelKit.Ramp("High ramp", new Vector3(2.5f, 0f, 650f), 5f, 12f, 18f));
+        level.AddChild(LevelKit.Solid("Ramp landing", new Vector3(5f, 0.3f, 8f), new Vector3(2.5f, 0.15f, 690f), LevelKit.Concrete));
+
+        LevelKit.CrateWall(level, new Vector3(0f, 0f, RoadLength - 60f), 9, 4, LevelKit.Wood);
+        for (var i = 0; i < 6; i++)
+            level.AddChild(LevelKit.Crate(new Vector3(-3f + i * 1.3f, 0.6f, RoadLength - 25f), LevelKit.Concrete, 250f));
+        level.AddChild(LevelKit.Solid("End barrier", new Vector3(RoadWidth + 1f, 2f, 2f), new Vector3(0f, 1f, RoadLength - 8f), LevelKit.Danger));
+
+        for (var i = 0; i < 40; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var z = i * 31f + (i % 3) * 7f;
+            var x = side * (RoadWidth / 2f + 12f + (i * 37 % 23));
+            level.AddChild(LevelKit.Tree(new Vector3(x, 0f, z), 5f + (i * 13 % 5)));
+        }
+        return level;
+    }
+
+    /// <summary>The road's parent with its segment and marker templates and the builder that copies them.</summary>
+    private static SceneObject Road()
+    {
+        var road = new SceneObject("Road");
+        var segment = road.AddChild(Segment());
+        segment.Node.LocalPosition = new Vector3(0f, 0f, -SegmentLength / 2f);
+        var marker = road.AddChild(Marker());
+        road.AddChild(new SceneObject("Road builder")).Add(new RoadBuilder
+        {
+            Count = SegmentCount,
+            Step = SegmentLength,
+            StepSize = SegmentLength,
+            SegmentTemplate = segment.Node,
+            SegmentCopy = SegmentTemplate,
+            DistanceMultiplier = 1f,
+            DistanceStep = 50f,
+            DistanceOffset = new Vector3(RoadWidth / 2f + 2.5f, 2.6f, -SegmentLength / 2f),
+            MarkerTemplate = marker.GetComponent<TextLabel3D>()!,
+            MarkerCopy = MarkerTemplate,
+            PostfixText = " " + LocalizedText.Choose("м", "m"),
+        });
+        return road;
+    }
+
+    private static readonly Template SegmentTemplate = new("Road segment", Segment);
+    private static readonly Template MarkerTemplate = new("Distance sign", Marker);
+
+    /// <summary>One 25 m piece of road: asphalt, a dashed centre line, edge lines, rail views and two lamp posts. Drawn only: the colliders run the whole length.</summary>
+    private static SceneObject Segment()
+    {
+        var segment = new SceneObject("Road segment");
+        segment.AddChild(LevelKit.Block("Asphalt", new Vector3(RoadWidth, 0.04f, SegmentLength), new Vector3(0f, 0.0f, 0f), LevelKit.Asphalt)).GetComponent<MeshRenderer>()!.CastShadows = false;
+        segment.AddChild(LevelKit.Block("Centre dash", new Vector3(0.25f, 0.05f, 6f), new Vector3(0f, 0.005f, -5f), LevelKit.RoadPaint));
+        segment.AddChild(LevelKit.Block("Centre dash", new Vector3(0.25f, 0.05f, 6f), new Vector3(0f, 0.005f, 7.5f), LevelKit.RoadPaint));
+        segment.AddChild(LevelKit.Block("Left edge line", new Vector3(0.2f, 0.05f, SegmentLength), new Vector3(-RoadWidth / 2f + 0.4f, 0.005f, 0f), LevelKit.RoadPaint));
+        segment.AddChild(LevelKit.Block("Right edge line", new Vector3(0.2f, 0.05f, SegmentLength), new Vector3(RoadWidth / 2f - 0.4f, 0.005f, 0f), LevelKit.RoadPaint));
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var post = segment.AddChild(new SceneObject("Lamp post"));
+            post.Node.LocalPosition = new Vector3(side * (RoadWidth / 2f + 1.2f), 3f, 0f);
+            post.Node.LocalRotation = Angles.FromEuler(0f, 0f, 90f);
+            post.Node.LocalScale = new Vector3(6f, 0.12f, 0.12f);
+            post.Add(new MeshRenderer { SharedMesh = LevelKit.Post, SharedMaterials = [LevelKit.Steel] });
+            segment.AddChild(LevelKit.Block("Lamp", new Vector3(1.4f, 0.15f, 0.4f), new Vector3(side * (RoadWidth / 2f + 0.6f), 6f, 0f), LevelKit.Warning));
+        }
+        return segment;
+    }
+
+    /// <summary>A distance sign: a board on a post facing the oncoming car, its 3D text in front.</summary>
+    private static SceneObject Marker()
+    {
+        var marker = new SceneObject("Distance sign");
+        marker.Add(new TextLabel3D { CharacterSize = 1.1f, Color = Color.White, MaxDistance = 250f });
+        marker.AddChild(LevelKit.Block("Board", new Vector3(3.2f, 1.4f, 0.15f), new Vector3(0f, 0f, 0.3f), LevelKit.Sign));
+        marker.AddChild(LevelKit.Block("Pole", new Vector3(0.15f, 2.6f, 0.15f), new Vector3(0f, -1.9f, 0.3f), LevelKit.Steel));
+        return marker;
+    }
+}

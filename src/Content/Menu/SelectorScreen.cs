@@ -1,0 +1,46 @@
+using System.Numerics;
+using CarBase;
+using Content.Scenes;
+using Content.Texts;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using UI;
+using static Content.Scenes.UiKit;
+
+namespace Content.Menu;
+
+/// <summary>
+/// The level's car selector: one button per owned car in a row, opened from the gameplay overlay's
+/// "Cars" button; a pick replaces the car on the road.
+/// </summary>
+public static class SelectorScreen
+{
+    private static readonly Vector2 ButtonSize = new(260f, 200f);
+
+    private static readonly Template CarButtonTemplate = new("Car button", () =>
+    {
+        var obj = new SceneObject("CarButton");
+        obj.Add(new RectTransform { SizeDelta = ButtonSize });
+        obj.Add(new Image { Color = UiPalette.Raised, CornerRadius = UiPalette.ButtonRadius });
+        obj.Add(new Button());
+        var icon = Child(obj, "Icon", Stretch(16f, 16f, 16f, 16f));
+        var image = icon.Add(new Image { Color = Color.White, RaycastTarget = false });
+        obj.Add(new CarButton { Image = image });
+        return obj;
+    });
+
+    public static CarSelector Build(SceneObject canvas, CarSpawner spawner, CarDatabase catalog)
+    {
+        var screenObject = ScreenObject(canvas, "CarSelector");
+        var card = Card(screenObject, "Card", new Vector2(1500f, 520f));
+        Text(card, "Title", StoreTexts.ChooseCar, Row(80f, new Vector2(1300f, 90f)), UiPalette.TitleSize, bold: true);
+        var content = Child(card, "Cars", At(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1400f, ButtonSize.Y)));
+        content.Add(new ButtonRow());
+        return screenObject.Add(new CarSelector { CloseOnStart = true, Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
+    }
+
+    /// <summary>Adds the "Cars" button that opens <paramref name="selector"/> to the gameplay overlay.</summary>
+    public static void AddOpenButton(SceneObject overlay, CarSelector selector) =>
+        Button(overlay, "CarsButton", StoreTexts.Cars, At(new Vector2(1f, 1f), new Vector2(-850f, -80f), new Vector2(300f, 88f)), selector.Show);
+}

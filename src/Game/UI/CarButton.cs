@@ -1,0 +1,39 @@
+using CarBase;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace UI;
+
+/// <summary>A selector button for one owned car, showing the car's icon.</summary>
+public sealed class CarButton : Component
+{
+    private readonly Action _onClicked;
+    private CarData _data = null!; // set by Initialize
+    private Button _button = null!; // set on creation
+
+    public CarButton() => _onClicked = OnClicked;
+
+    /// <summary>Shows the car's icon.</summary>
+    public required Image Image { get; init; }
+
+    public CarData Data => _data;
+
+    public event Action<CarData>? Clicked;
+
+    public void Initialize(CarData carData)
+    {
+        _data = carData;
+        Image.Sprite = carData.Icon;
+    }
+
+    protected override void Awake() =>
+        _button = GetComponent<Button>() ?? throw new InvalidOperationException($"CarButton: '{Name}' has no button");
+
+    protected override void OnEnable() => _button.Clicked += _onClicked;
+
+    protected override void OnDisable() => _button.Clicked -= _onClicked;
+
+    protected override void OnDestroy() => Clicked = null;
+
+    private void OnClicked() => Clicked?.Invoke(_data);
+}

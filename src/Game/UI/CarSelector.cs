@@ -1,0 +1,48 @@
+using CarBase;
+using Orvane.UI;
+using Platform.Scenes;
+using TG;
+
+namespace UI;
+
+/// <summary>
+/// One button per owned car, built when the screen is created; a press closes the screen and puts
+/// that car on the road.
+/// </summary>
+public sealed class CarSelector : Screen
+{
+    private readonly Action<CarData> _carButtonOnClicked;
+
+    public CarSelector() => _carButtonOnClicked = CarButtonOnClicked;
+
+    /// <summary>Container of the car buttons.</summary>
+    public required SceneNode Content { get; init; }
+    public required CarSpawner CarSpawner { get; init; }
+    /// <summary>One copy per owned car; its root carries a <see cref="CarButton"/>.</summary>
+    public required Template CarButtonTemplate { get; init; }
+    public required CarDatabase CarsDataBase { get; init; }
+
+    /// <summary>Raised after a car has been chosen and spawned.</summary>
+    public AuthoredEvent Selected { get; init; } = new();
+
+    protected override void OnAwake()
+    {
+        var owned = TelvarGame.savesData.cars;
+        for (var i = 0; i < CarsDataBase.Length; i++)
+        {
+            var car = CarsDataBase[i];
+            if (!owned[car.Index]) continue;
+            var button = Scene.Instantiate(CarButtonTemplate, Content).GetComponent<CarButton>()
+                ?? throw new InvalidOperationException("CarSelector: the button template has no CarButton");
+            button.Initialize(car);
+            button.Clicked += _carButtonOnClicked;
+        }
+    }
+
+    private void CarButtonOnClicked(CarData car)
+    {
+        Close();
+        CarSpawner.Spawn(car);
+        Selected.Invoke();
+    }
+}

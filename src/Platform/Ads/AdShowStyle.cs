@@ -1,0 +1,9 @@
+namespace Platform.Ads;
+
+/// <summary>How a loaded advertisement is put on screen.</summary>
+public enum AdShowStyle
+{
+    Interstitial,
+    BannerTop,
+    RewardedVideo,
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using CarBase;
+using Content;
+using DeformationSystem;
+using Content.Levels;
+using LevelSystem;
+using Orvane.UpdateProvider;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using TG;
+
+namespace Game.Tests.Content;
+
+/// <summary>Each level of the catalog loaded headless in a bare level scene (engines, soft-body settings, spawner, loader) and run for a while.</summary>
+public sealed class LevelTemplatesTests : IDisposable
+{
+    private readonly TempDataFolder _folder = new();
+    private readonly GameRuntime _runtime = new();
+    private readonly List<Exception> _failures = new();
+
+    public LevelTemplatesTests()
+    {
+        TelvarGame.ResetSaveProgress();
+        _runtime.ComponentFailed += (_, e) => _failures.Add(e);
+    }
+
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        _folder.Dispose();
+    }
+
+    private void Load(int levelIndex, float seconds)
+    {
+        TelvarGame.savesData.levelIndex = levelIndex;
+        var engines = new SceneObject("Engines");
+        engines.Add(new Updater());
+        engines.Add(new FixedUpdater());
+        engines.Add(new LateUpdater());
+        Scene.Spawn(engines);
+        Scene.Spawn(new SceneObject("Deformation settings")).Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
+        Scene.Spawn(new SceneObject("CarSpawner")).Add(new CarSpawner());
+        Scene.Spawn(new SceneObject("LevelLoader")).Add(new LevelLoader { LevelTemplates = LevelCatalog.Templates });
+        for (var t = 0f; t < seconds; t += 0.02f) _runtime.RunFrame(0.02f);
+        Assert.Empty(_failures);
+    }
+
+    [Fact]
+    public void There_is_a_template_for_every_level_button()
+    {
+        Assert.Equal(LevelCatalog.Count, LevelCatalog.Templates.Length);
+    }
+
+    [Fact]
+    public void The_long_road_has_a_sign_every_fifty_metres_beside_the_road()
+    {
+        Load(0, 0.1f);
+
+        var signs = Scene.FindAll<TextLabel3D>();
+        Assert.Equal(LongRoad.SegmentCount / 2, signs.Count);
+        for (var i = 0; i < signs.Count; i++)
+        {
+            Assert.Equal($"{i * 50} m", signs[i].Text);
+            Assert.Equal(i * 50f, signs[i].Node.Position.Z, 0.01f);
+            Assert.True(MathF.Abs(signs[i].Node.Position.X) > LongRoad.RoadWidth / 2f, "the sign stands beside the road");
+        }
+    }
+
+    [Fact]
+    public void The_arenas_computer_cars_are_painted_crash_cars_that_wait_charge_and_dent()
+    {
+        Load(1, 0.1f);
+        var drivers = Scene.FindAll<CarAI>();
+        Assert.Equal(Arena.ComputerCarCount, drivers.Count);
+        var starts = new Vector3[drivers.Count];
+        var impacts = 0;
+        for (var i = 0; i < drivers.Count; i++)
+        {
+            var car = drivers[i].SceneObject;
+            starts[i] = car.Node.Position;
+            var paint = car.GetComponentsInChildren<MeshRenderer>().SelectMany(r => r.SharedMaterials).First(m => m.Name == "Body (Instance)");
+            Assert.Equal(car.GetComponent<Car>()!.Data.DefaultColor, paint.MainTexture!.GetPixel(0, 0));
+            var body = car.GetComponent<DeformableBody>();
+            Assert.True(body is { Count: > 0 }, $"computer car {i} has dentable pieces");
+            body!.Damaged += (_, _) => impacts++;
+        }
+
+        for (var t = 0f; t < 12f; t += 0.02f) _runtime.RunFrame(0.02f);
+
+        Assert.Empty(_failures);
+        for (var i = 0; i < drivers.Count; i++)
+            Assert.True(Vector3.Distance(starts[i], drivers[i].Node.Position) > 10f, $"computer car {i} has driven off");
+        Assert.True(impacts > 0, "the computer cars' crashes dented them");
+    }
+
+    [Fact]
+    public void The_stunt_park_runs_with_its_parked_cars_standing()
+    {
+        Load(2, 3f);
+
+        var parked = Scene.FindAll<Car>();
+        Assert.NotEmpty(parked);
+        Assert.All(parked, car => Assert.InRange(car.Position.Y, -0.3f, 2f));
+    }
+}
