@@ -18,8 +18,8 @@ public sealed class InterstitialAd : Component
     private static float _nextAdsTime = FirstAdTime;
     private static InterstitialAd? _instance;
 
-    private static readonly Action OnClose = () => RunOnce(ref _closeCallback);
-    private static readonly Action OnError = () => RunOnce(ref _errorCallback);
+    private static readonly Action OnClose = () => AdCallback.RunOnce(ref _closeCallback);
+    private static readonly Action OnError = () => AdCallback.RunOnce(ref _errorCallback);
     private static readonly Action QueueClose = () => MainThreadDispatcher.Enqueue(OnClose);
     private static readonly Action QueueError = () => MainThreadDispatcher.Enqueue(OnError);
 
@@ -95,13 +95,6 @@ public sealed class InterstitialAd : Component
         Network.InterstitialClosed += QueueClose;
     }
 
-    // The callback is dropped before it runs, so one that shows the next ad keeps that ad's callbacks.
-    private static void RunOnce(ref Action? stored)
-    {
-        var callback = stored;
-        stored = null;
-        callback?.Invoke();
-    }
 
     private static InterstitialAd RequireInstance() =>
         _instance ?? throw new InvalidOperationException("No InterstitialAd is in the scene.");

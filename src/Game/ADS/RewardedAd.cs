@@ -15,9 +15,9 @@ public sealed class RewardedAd : Component
     private static Action? _errorCallback;
     private static RewardedAd? _instance;
 
-    private static readonly Action OnRewarded = () => RunOnce(ref _rewardedCallback);
-    private static readonly Action OnClose = () => RunOnce(ref _closeCallback);
-    private static readonly Action OnError = () => RunOnce(ref _errorCallback);
+    private static readonly Action OnRewarded = () => AdCallback.RunOnce(ref _rewardedCallback);
+    private static readonly Action OnClose = () => AdCallback.RunOnce(ref _closeCallback);
+    private static readonly Action OnError = () => AdCallback.RunOnce(ref _errorCallback);
     private static readonly Action QueueRewarded = () => MainThreadDispatcher.Enqueue(OnRewarded);
     private static readonly Action QueueClose = () => MainThreadDispatcher.Enqueue(OnClose);
     private static readonly Action QueueError = () => MainThreadDispatcher.Enqueue(OnError);
@@ -86,11 +86,4 @@ public sealed class RewardedAd : Component
         Network.RewardedVideoFinished += QueueRewarded;
     }
 
-    // The callback is dropped before it runs, so one that shows the next video keeps that video's callbacks.
-    private static void RunOnce(ref Action? stored)
-    {
-        var callback = stored;
-        stored = null;
-        callback?.Invoke();
-    }
 }
