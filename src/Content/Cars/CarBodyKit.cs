@@ -13,9 +13,11 @@ namespace Content.Cars;
 /// </summary>
 public sealed class CarBodyKit
 {
-    private const float CellSize = 0.15f;
+    // Panels dent over cells of 15 cm, glass over coarser ones; big pieces get bigger cells.
+    private const float PanelCell = 0.15f;
+    private const float GlassCell = 0.25f;
     private const int MinPieceVertices = 300;
-    private const int MaxPieceVertices = 2600;
+    private const int MaxPieceVertices = 1500;
     private const float SedanMass = 1200f;
 
     private const ConfigurableJointMotion Locked = ConfigurableJointMotion.Locked;
@@ -41,7 +43,7 @@ public sealed class CarBodyKit
         BodyCentre = new Vector3(0f, design.BodyBottom + body.Y / 2f, 0f);
         CabinCentre = new Vector3(0f, BodyTop + design.CabinSize.Y / 2f, design.CabinZ);
         LowerBody = Piece("Body", body, panel);
-        Cabin = Piece("Cabin", design.CabinSize, glass);
+        Cabin = Piece("Cabin", design.CabinSize, glass, GlassCell);
         if (design.CargoSize != Vector3.Zero)
         {
             Cargo = Piece("Cargo box", design.CargoSize, panel);
@@ -119,9 +121,8 @@ public sealed class CarBodyKit
         },
     };
 
-    private static DentablePiece Piece(string name, Vector3 size, PieceMaterial material)
+    private static DentablePiece Piece(string name, Vector3 size, PieceMaterial material, float cell = PanelCell)
     {
-        var cell = CellSize;
         while (VertexCount(size, cell) < MinPieceVertices) cell *= 0.9f;
         while (VertexCount(size, cell) > MaxPieceVertices) cell *= 1.1f;
         return new DentablePiece(name, SubdividedMesh.Box(size, Cells(size.X, cell), Cells(size.Y, cell), Cells(size.Z, cell)), material, new SoftBodyOptions());

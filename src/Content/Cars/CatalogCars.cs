@@ -56,25 +56,25 @@ public static class CatalogCars
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 2500 },
     };
 
-    /// <summary>A crew-cab pickup with a covered bed and a diesel, all four wheels driven.</summary>
+    /// <summary>A crew-cab pickup with a covered bed, a diesel and rear drive.</summary>
     public static readonly CarDesign Pickup = new()
     {
         Name = "Pickup", Mass = 1900f, Paint = new Color(0.15f, 0.35f, 0.2f),
         BodySize = new Vector3(1.95f, 0.7f, 5.2f), BodyBottom = 0.5f,
         CabinSize = new Vector3(1.75f, 0.6f, 1.9f), CabinZ = 0.35f,
-        WheelRadius = 0.4f, WheelWidth = 0.28f, HalfTrack = 0.86f, HalfWheelbase = 1.6f, Drive = DrivenAxles.Both, Firmness = 0.9f,
+        WheelRadius = 0.4f, WheelWidth = 0.28f, HalfTrack = 0.86f, HalfWheelbase = 1.6f, Firmness = 0.9f,
         Engine = Drivetrains.Diesel, GearRatios = [3.2f, 2f, 1.45f, 1.15f, 1f], TopSpeedKmh = 170f,
         Sound = EngineSoundProfiles.Truck, BoostStrength = 7f,
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 4000 },
     };
 
-    /// <summary>High, heavy and four-wheel-driven on a diesel.</summary>
+    /// <summary>High and heavy on a diesel, with long gears.</summary>
     public static readonly CarDesign Suv = new()
     {
         Name = "SUV", Mass = 2000f, Paint = new Color(0.25f, 0.25f, 0.28f),
         BodySize = new Vector3(1.9f, 0.75f, 4.7f), BodyBottom = 0.5f,
         CabinSize = new Vector3(1.75f, 0.62f, 2.9f), CabinZ = -0.55f,
-        WheelRadius = 0.4f, WheelWidth = 0.28f, HalfTrack = 0.84f, HalfWheelbase = 1.45f, Drive = DrivenAxles.Both,
+        WheelRadius = 0.4f, WheelWidth = 0.28f, HalfTrack = 0.84f, HalfWheelbase = 1.45f,
         Engine = Drivetrains.Diesel, GearRatios = [3f, 1.9f, 1.4f, 1.15f, 1f], TopSpeedKmh = 180f,
         Sound = EngineSoundProfiles.Truck, BoostStrength = 7f,
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = -1, IsPayment = true, PaymentCost = 3 },
