@@ -43,6 +43,7 @@ public sealed class CarBodyKit
         BodyCentre = new Vector3(0f, design.BodyBottom + body.Y / 2f, 0f);
         CabinCentre = new Vector3(0f, BodyTop + design.CabinSize.Y / 2f, design.CabinZ);
         LowerBody = Piece("Body", body, panel);
+        Roof = Primitives.Box(new Vector3(design.CabinSize.X + 0.04f, 0.05f, design.CabinSize.Z - 0.1f));
         Cabin = Piece("Cabin", design.CabinSize, glass, GlassCell);
         if (design.CargoSize != Vector3.Zero)
         {
@@ -104,6 +105,8 @@ public sealed class CarBodyKit
     public Vector3 CabinCentre { get; }
     public Vector3 CargoCentre { get; }
     public DentablePiece LowerBody { get; }
+    /// <summary>The painted roof over the glass house.</summary>
+    public Mesh Roof { get; }
     public DentablePiece Cabin { get; }
     public DentablePiece? Cargo { get; }
 

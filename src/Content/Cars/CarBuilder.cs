@@ -112,7 +112,7 @@ public static class CarBuilder
         return root;
     }
 
-    /// <summary>Head and tail lamps and the door mirrors.</summary>
+    /// <summary>The roof, head and tail lamps and the door mirrors.</summary>
     private static void AddFittings(SceneObject root, CarBodyKit kit)
     {
         var design = kit.Design;
@@ -123,9 +123,10 @@ public static class CarBuilder
         Show(Child(root, "Right lamp", new Vector3(lampX, lampY, front)), LampMesh, HeadLamp);
         Show(Child(root, "Left tail lamp", new Vector3(-lampX, lampY, -front)), LampMesh, TailLamp);
         Show(Child(root, "Right tail lamp", new Vector3(lampX, lampY, -front)), LampMesh, TailLamp);
-        var mirrorX = design.CabinSize.X / 2f + 0.1f;
+        Show(Child(root, "Roof", kit.CabinCentre + new Vector3(0f, design.CabinSize.Y / 2f + 0.02f, 0f)), kit.Roof, kit.Paint);
+        var mirrorX = design.BodySize.X / 2f + 0.07f;
         var mirrorZ = design.CabinZ + design.CabinSize.Z / 2f - 0.2f;
-        var mirrorY = kit.BodyTop + 0.12f;
+        var mirrorY = kit.BodyTop + 0.1f;
         Show(Child(root, "Left mirror", new Vector3(-mirrorX, mirrorY, mirrorZ)), MirrorMesh, Trim);
         Show(Child(root, "Right mirror", new Vector3(mirrorX, mirrorY, mirrorZ)), MirrorMesh, Trim);
     }
