@@ -4,13 +4,17 @@ using Platform.Scenes;
 
 namespace Content.Cars;
 
-/// <summary>Makes the catalog record of a designed car; its body kit is prepared when a copy is first built.</summary>
+/// <summary>
+/// Makes catalog records of designed cars. Each design's paint and body kit are made once per process
+/// and shared by all its records; the kit is prepared when a copy of the car is first built.
+/// </summary>
 public static class CatalogCar
 {
+    private static readonly Dictionary<CarDesign, (Material Paint, Lazy<CarBodyKit> Kit)> Prepared = new(ReferenceEqualityComparer.Instance);
+
     public static CarData Create(CarDesign design, int index)
     {
-        var paint = new Material(design.Name + " paint", design.Paint) { Smoothness = 0.6f };
-        var kit = new Lazy<CarBodyKit>(() => new CarBodyKit(design, paint));
+        var (paint, kit) = PreparedFor(design);
         CarData data = null!;
         data = new CarData
         {
@@ -25,5 +29,19 @@ public static class CatalogCar
             DefaultColor = design.Paint,
         };
         return data;
+    }
+
+    private static (Material Paint, Lazy<CarBodyKit> Kit) PreparedFor(CarDesign design)
+    {
+        lock (Prepared)
+        {
+            if (!Prepared.TryGetValue(design, out var prepared))
+            {
+                var paint = new Material(design.Name + " paint", design.Paint) { Smoothness = 0.6f };
+                prepared = (paint, new Lazy<CarBodyKit>(() => new CarBodyKit(design, paint)));
+                Prepared[design] = prepared;
+            }
+            return prepared;
+        }
     }
 }

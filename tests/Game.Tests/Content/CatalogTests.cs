@@ -127,6 +127,18 @@ public sealed class CatalogTests : IDisposable
     }
 
     [Fact]
+    public void Records_of_one_design_share_its_paint_and_prepared_meshes()
+    {
+        var catalogSedan = GameCatalog.Database[0];
+        var starter = StarterCar.Create(3);
+        Assert.Equal(3, starter.Index);
+        Assert.Same(catalogSedan.BodyMaterial, starter.BodyMaterial);
+        var mesh = catalogSedan.Template.Build().FindChild("Body")!.GetComponent<MeshRenderer>()!.SharedMesh;
+        Assert.Same(mesh, starter.Template.Build().FindChild("Body")!.GetComponent<MeshRenderer>()!.SharedMesh);
+        Assert.Same(starter, starter.Template.Build().GetComponent<Car>()!.Data);
+    }
+
+    [Fact]
     public void Heavier_cars_have_stiffer_bodies()
     {
         var stiffnessByMass = new SortedList<float, float>();
