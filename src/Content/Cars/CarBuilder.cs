@@ -65,7 +65,7 @@ public static class CarBuilder
             CarConfig = new CarConfig
             {
                 CenterOfMass = new Vector3(0f, design.WheelRadius + 0.04f, 0.05f),
-                BrakeTorque = 1150f * kit.MassScale * design.WheelRadius / SedanWheelRadius,
+                BrakeTorque = 1150f * design.Brakes * kit.MassScale * design.WheelRadius / SedanWheelRadius,
             },
             SteerConfig = new SteerConfig
             {

@@ -44,6 +44,8 @@ public sealed record CarDesign
     public float Grip { get; init; } = 1f;
     /// <summary>Suspension stiffness per unit of load relative to the sedan's (above 1: firmer).</summary>
     public float Firmness { get; init; } = 1f;
+    /// <summary>Braking deceleration relative to the sedan's.</summary>
+    public float Brakes { get; init; } = 1f;
     public float MaxSteer { get; init; } = 34f;
     /// <summary>Forward push of the boost, m/s².</summary>
     public float BoostStrength { get; init; } = 8f;
