@@ -1,7 +1,7 @@
 namespace Crumple.Bench.Scenarios;
 
 /// <summary>
-/// Full throttle from standstill on the flat road: 0–100 km/h time, top speed, gears used, and over
+/// Full throttle from standstill on the flat road (`--car NAME|INDEX` picks the catalog car): 0–100 km/h time, top speed, gears used, and over
 /// the last 10 s the bytes allocated and the time taken per frame (each frame is one physics step).
 /// </summary>
 internal sealed class AccelerateScenario : IScenario
@@ -12,7 +12,7 @@ internal sealed class AccelerateScenario : IScenario
     {
         var seconds = options.GetFloat("seconds", 60f);
         var throttle = options.GetFloat("throttle", 1f);
-        using var track = new CarTrack();
+        using var track = new CarTrack(data: CatalogChoice.Resolve(options));
         for (var i = 0; i < 50; i++) track.Drive(0f); // settle on the wheels
 
         var start = track.Time;

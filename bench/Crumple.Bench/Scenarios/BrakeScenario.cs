@@ -1,6 +1,6 @@
 namespace Crumple.Bench.Scenarios;
 
-/// <summary>Accelerates to 100 km/h, then holds the brake: the distance to a standstill.</summary>
+/// <summary>Accelerates to 100 km/h, then holds the brake: the distance to a standstill (`--car NAME|INDEX` picks the car).</summary>
 internal sealed class BrakeScenario : IScenario
 {
     public string Name => "brake";
@@ -8,7 +8,7 @@ internal sealed class BrakeScenario : IScenario
     public int Run(ScenarioOptions options)
     {
         var fromKmh = options.GetFloat("from", 100f);
-        using var track = new CarTrack();
+        using var track = new CarTrack(data: CatalogChoice.Resolve(options));
         while (track.SpeedKmh < fromKmh && track.Time < 60f) track.Drive(1f);
         var start = track.Body.Position;
         var startTime = track.Time;

@@ -22,7 +22,7 @@ internal sealed class CarTrack : IDisposable
     private readonly GameRuntime _runtime;
     private readonly ScriptedDriver _driver;
 
-    public CarTrack(Vector3? spawnPosition = null, IInputSource? input = null)
+    public CarTrack(Vector3? spawnPosition = null, IInputSource? input = null, CarData? data = null)
     {
         _runtime = new GameRuntime(input);
         var road = new SceneObject("Road") { Tag = "Ground" };
@@ -38,7 +38,7 @@ internal sealed class CarTrack : IDisposable
         // The car's dentable pieces read the soft-body settings when they are created.
         Scene.Spawn(new SceneObject("Deformation settings")).Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
 
-        var data = StarterCar.Create();
+        data ??= StarterCar.Create();
         var car = Scene.Instantiate(data.Template, spawnPosition ?? Vector3.Zero, Quaternion.Identity);
         Car = car.GetComponent<Car>()!;
         Car.Initialize(data.Engine, data.Transmission);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Crumple.Bench.Scenarios;
 
-/// <summary>A car put down on its wheels and left alone: how far it creeps in 10 s.</summary>
+/// <summary>A car (`--car NAME|INDEX`) put down on its wheels and left alone: how far it creeps in 10 s.</summary>
 internal sealed class RestScenario : IScenario
 {
     public string Name => "rest";
@@ -10,7 +10,7 @@ internal sealed class RestScenario : IScenario
     public int Run(ScenarioOptions options)
     {
         var seconds = options.GetFloat("seconds", 10f);
-        using var track = new CarTrack(new Vector3(0f, 0.05f, 0f));
+        using var track = new CarTrack(new Vector3(0f, 0.05f, 0f), data: CatalogChoice.Resolve(options));
         track.Drive(0f);
         var start = track.Body.Position;
         var startRest = Vector3.Zero;

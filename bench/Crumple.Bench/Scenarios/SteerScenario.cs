@@ -5,7 +5,7 @@ namespace Crumple.Bench.Scenarios;
 /// <summary>
 /// Turns in at 40 km/h to full right lock and measures the radius of the path (speed over yaw rate)
 /// while the speed is still near 40 km/h, from 0.5 s to 1.5 s after turn-in; then holds the lock
-/// with the throttle trying to keep 40 km/h and reports the settled circle too.
+/// with the throttle trying to keep 40 km/h and reports the settled circle too (`--car NAME|INDEX` picks the car).
 /// </summary>
 internal sealed class SteerScenario : IScenario
 {
@@ -14,7 +14,7 @@ internal sealed class SteerScenario : IScenario
     public int Run(ScenarioOptions options)
     {
         var targetKmh = options.GetFloat("speed", 40f);
-        using var track = new CarTrack();
+        using var track = new CarTrack(data: CatalogChoice.Resolve(options));
         while (track.SpeedKmh < targetKmh && track.Time < 30f) track.Drive(1f);
 
         var entry = new Accumulator();

@@ -10,7 +10,7 @@ namespace Crumple.Bench.Scenarios;
 /// <summary>
 /// The car driven head-on into a concrete wall at 50 and then at 100 km/h (a fresh car each time):
 /// the deepest dent, the accepted impacts, and the parts and wheels torn off. <c>--window</c> shows
-/// one run (<c>--speed</c>, 50 by default).
+/// one run (<c>--speed</c>, 50 by default); <c>--car NAME|INDEX</c> picks the catalog car of the headless runs.
 /// </summary>
 internal sealed class WallScenario : IScenario
 {
@@ -23,8 +23,9 @@ internal sealed class WallScenario : IScenario
     {
         if (options.Window) return Watch(options.GetFloat("speed", 50f));
         var trace = options.Get("trace") is not null;
-        Crash(50f, trace);
-        Crash(100f, trace);
+        var data = CatalogChoice.Resolve(options);
+        Crash(data, 50f, trace);
+        Crash(data, 100f, trace);
         return 0;
     }
 
@@ -43,9 +44,9 @@ internal sealed class WallScenario : IScenario
             cameraBack: -1.3f, cameraSide: -3.6f);
     }
 
-    private static void Crash(float speedKmh, bool trace)
+    private static void Crash(CarBase.CarData data, float speedKmh, bool trace)
     {
-        using var track = new CarTrack();
+        using var track = new CarTrack(data: data);
         BuildWall(track, speedKmh, visible: false);
         var body = track.Car.GetComponent<DeformableBody>()!;
         var damageEvents = 0;

@@ -8,5 +8,12 @@ public static class GameCatalog
 {
     private static CarDatabase? _database;
 
-    public static CarDatabase Database => _database ??= new CarDatabase([StarterCar.Create(0)]);
+    public static CarDatabase Database => _database ??= Create();
+
+    private static CarDatabase Create()
+    {
+        var cars = new CarData[CatalogCars.All.Length];
+        for (var i = 0; i < cars.Length; i++) cars[i] = CatalogCar.Create(CatalogCars.All[i], i);
+        return new CarDatabase(cars);
+    }
 }

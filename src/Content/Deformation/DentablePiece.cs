@@ -25,6 +25,9 @@ public sealed class DentablePiece
 
     public PreparedSoftBody Layout { get; }
 
+    /// <summary>The piece's shared mesh, for display models that do not dent.</summary>
+    public Mesh Mesh => _mesh;
+
     /// <summary>
     /// A new, not yet living piece object at <paramref name="localPosition"/> in its parent. Content adds
     /// a collider of its own where the per-point spheres would cost more than they give.

@@ -29,7 +29,7 @@ public static class MenuScene
         scene.Add(Stage.Sun());
         scene.Add(Stage.MainCamera(new Vector3(5.2f, 2.3f, -7.4f), new Vector3(-1.6f, 0.5f, 0f), 48f));
         scene.Add(Showroom.Floor());
-        var display = scene.Add(Showroom.Display(GameCatalog.Database[0].Template, new Vector3(0f, 0.05f, 0f), yaw: 35f));
+        var display = scene.Add(Showroom.Display(GameCatalog.Database[0].View ?? GameCatalog.Database[0].Template, new Vector3(0f, 0.05f, 0f), yaw: 35f));
         var showcase = Showcase.Build(GameCatalog.Database, new Vector3(0f, 0.05f, 0f));
         scene.Add(showcase.Root);
 

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Content.Catalog;
+using Content.Scenes;
+using Platform.Mathematics;
+using Platform.Raylib;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Crumple.Bench.Scenarios;
+
+/// <summary>
+/// The catalog's display models side by side in showcase order, seen at three-quarters from the
+/// front (`--car NAME|INDEX`: that car alone, close up); with `--window` it opens in a window (F12
+/// saves a screenshot), headless it prints the triangle count of every view.
+/// </summary>
+internal sealed class LineupScenario : IScenario
+{
+    private const string SceneName = "Catalog lineup";
+    private const float Spacing = 4.2f;
+
+    public string Name => "catalog-lineup";
+
+    public int Run(ScenarioOptions options)
+    {
+        using var runtime = new GameRuntime(options.Window ? new RaylibInput() : null);
+        var single = options.Get("car") is null ? null : CatalogChoice.Resolve(options);
+        Scene.Register(SceneName, scene => Build(scene, single));
+        runtime.LoadScene(SceneName);
+        if (options.Window) return new DesktopHost(runtime).Run();
+
+        var database = GameCatalog.Database;
+        for (var i = 0; i < database.Length; i++)
+        {
+            var view = database[i].View!.Build();
+            var triangles = 0;
+            foreach (var renderer in view.GetComponentsInChildren<MeshRenderer>()) triangles += renderer.SharedMesh!.Triangles.Length / 3;
+            Console.WriteLine($"{database[i].Template.Name}: {triangles} triangles");
+        }
+        return 0;
+    }
+
+    private static void Build(SceneBuilder scene, CarBase.CarData? single)
+    {
+        RenderSettings.Shadows = ShadowQuality.HardOnly;
+        var sun = scene.Add(new SceneObject("Sun"));
+        sun.Node.LocalRotation = Angles.FromEuler(45f, 30f, 0f);
+        sun.Add(new DirectionalLight { Color = new Color(1f, 0.96f, 0.9f), Intensity = 1.1f });
+        scene.Add(Showroom.Floor());
+
+        var camera = scene.Add(new SceneObject("Main Camera") { Tag = Camera.MainCameraTag });
+        camera.Add(new Camera { FieldOfView = 50f });
+        if (single is not null)
+        {
+            scene.Add(Showroom.Display(single.View!, Vector3.Zero, -35f));
+            camera.Node.LocalPosition = new Vector3(4f, 3f, 9f);
+            camera.Node.LocalRotation = Angles.LookRotation(new Vector3(0f, 0.9f, 0f) - camera.Node.LocalPosition);
+            return;
+        }
+
+        var database = GameCatalog.Database;
+        var width = (database.Length - 1) * Spacing;
+        for (var i = 0; i < database.Length; i++)
+            scene.Add(Showroom.Display(database[i].View!, new Vector3(i * Spacing - width / 2f, 0f, 0f), 0f));
+        camera.Node.LocalPosition = new Vector3(-6f, 9f, 30f);
+        camera.Node.LocalRotation = Angles.LookRotation(new Vector3(2f, 0.8f, 0f) - camera.Node.LocalPosition);
+    }
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using CarBase;
+using Content.Deformation;
+using DeformationSystem;
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Content.Cars;
+
+/// <summary>
+/// Builds a catalog car from its <see cref="CarBodyKit"/>: the drivable crash car (dentable body and
+/// cabin, bumpers, hood, trunk and doors on breakable joints, breakaway wheels, painter, engine sound)
+/// or its display model (the same meshes, no physics and no car components). The handling is the
+/// sedan's, scaled by the car's mass, size and grip.
+/// </summary>
+public static class CarBuilder
+{
+    /// <summary>Damage at which a wheel breaks off.</summary>
+    public const float WheelDetachDamage = 8f;
+
+    /// <summary>Contacts this close to grazing (degrees from the contact plane) do not dent the car.</summary>
+    public const float TangentThreshold = 12f;
+
+    private const float SedanWheelRadius = 0.34f;
+
+    private static readonly Material Tyre = new("Tyre", new Color(0.08f, 0.08f, 0.08f)) { Smoothness = 0.1f };
+    private static readonly Material Rim = new("Rim", new Color(0.72f, 0.74f, 0.78f)) { Smoothness = 0.8f };
+    private static readonly Material Trim = new("Trim", new Color(0.2f, 0.2f, 0.22f));
+    private static readonly Material HeadLamp = new("Head lamp", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(0.6f, 0.55f, 0.4f) };
+    private static readonly Material TailLamp = new("Tail lamp", new Color(0.8f, 0.05f, 0.05f)) { Emission = new Color(0.4f, 0.02f, 0.02f) };
+    private static readonly Mesh LampMesh = Primitives.Box(new Vector3(0.36f, 0.12f, 0.05f));
+    private static readonly Mesh MirrorMesh = Primitives.Box(new Vector3(0.16f, 0.12f, 0.07f));
+    private static readonly Dictionary<(float, float), (Mesh Tyre, Mesh Rim)> WheelMeshes = new();
+
+    private static readonly PhysicsMaterial BodySurface = new() { Friction = 0.4f, Bounciness = 0.05f };
+    private static readonly PhysicsMaterial TyreSurface = new() { Friction = 0.9f, Bounciness = 0.2f };
+
+    public static SceneObject Build(CarBodyKit kit, CarData data)
+    {
+        var design = kit.Design;
+        var root = new SceneObject(design.Name) { Layer = CarLayers.Car };
+        var body = root.Add(new Rigidbody { Mass = design.Mass - kit.PartsMass, Drag = 0.03f, AngularDrag = 0.6f, ContinuousCollision = true });
+        root.Add(new DeformableBody { TangentThreshold = TangentThreshold, Effects = Effect.All });
+        root.Add(new DetachableDestructor());
+
+        // The hull reaches over the bumpers: attached parts have no colliders of their own.
+        AddDentable(root, kit.LowerBody, kit.Paint, kit.BodyCentre, design.BodySize with { Z = design.BodySize.Z + 0.3f });
+        AddDentable(root, kit.Cabin, kit.Glass, kit.CabinCentre, design.CabinSize);
+        if (kit.Cargo is not null) AddDentable(root, kit.Cargo, kit.Paint, kit.CargoCentre, design.CargoSize);
+        foreach (var (part, piece, painted) in kit.Parts) AddPart(root, part, piece.Build(painted ? kit.Paint : Trim, Vector3.Zero), body);
+        AddFittings(root, kit);
+        var cameraTarget = Child(root, "Camera target", new Vector3(0f, (kit.BodyTop + design.CabinSize.Y) * 0.85f, 0f));
+
+        // A driven wheel comes first: the engine sound tells reversing from its motor torque.
+        var frontFirst = design.Drive == DrivenAxles.Front;
+        AddAxle(root, kit, front: frontFirst);
+        AddAxle(root, kit, front: !frontFirst);
+
+        var length = design.BodySize.Z;
+        root.Add(new Car
+        {
+            Data = data,
+            CarConfig = new CarConfig
+            {
+                CenterOfMass = new Vector3(0f, design.WheelRadius + 0.04f, 0.05f),
+                BrakeTorque = 1150f * design.Brakes * kit.MassScale * design.WheelRadius / SedanWheelRadius,
+            },
+            SteerConfig = new SteerConfig
+            {
+                MaxSteer = design.MaxSteer,
+                MaxSpeedSteer = 7f,
+                UseSteerAssistance = true,
+                AssistanceThreshold = new Vector2(0.05f, 10f),
+                AssistanceCoefficient = 0.35f,
+            },
+            EngineConfig = new EngineConfig
+            {
+                MaxSpeed = 40f,
+                AccelerationStrength = design.BoostStrength,
+                AccelerationDuration = 3f,
+                AccelerationReloadSpeed = 0.5f,
+            },
+            TorqueConfig = new TorqueConfig { MaxStrengthFlyDuration = 1f, MaxStrength = 2.5f, Mode = ForceMode.Acceleration },
+            GroundConfig = new GroundConfig
+            {
+                CheckTimeStep = 0.1f,
+                CheckPoint = new Vector3(0f, 0.15f, 0f),
+                CheckBoxHalfSize = new Vector3(design.BodySize.X / 2f, 0.3f, length / 2f - 0.15f),
+                LayerMask = CarLayers.AllButCars,
+            },
+            CameraConfig = new CameraConfig { Target = cameraTarget.Node, DistanceMultiplier = MathF.Max(1f, length / 4.3f) },
+        });
+        root.Add(new CarPainter());
+        AddEngineSound(root, kit);
+        return root;
+    }
+
+    /// <summary>The car as a display model: every mesh of the drivable car in place, nothing that moves or collides.</summary>
+    public static SceneObject BuildView(CarBodyKit kit)
+    {
+        var design = kit.Design;
+        var root = new SceneObject(design.Name + " view");
+        Show(Child(root, "Body", kit.BodyCentre), kit.LowerBody.Mesh, kit.Paint);
+        Show(Child(root, "Cabin", kit.CabinCentre), kit.Cabin.Mesh, kit.Glass);
+        if (kit.Cargo is not null) Show(Child(root, "Cargo box", kit.CargoCentre), kit.Cargo.Mesh, kit.Paint);
+        foreach (var (part, piece, painted) in kit.Parts) Show(Child(root, part.Name, part.Position), piece.Mesh, painted ? kit.Paint : Trim);
+        AddFittings(root, kit);
+        foreach (var (name, mount, _, _) in Wheels(kit, front: true)) AddWheelView(root, kit, name, mount);
+        foreach (var (name, mount, _, _) in Wheels(kit, front: false)) AddWheelView(root, kit, name, mount);
+        return root;
+    }
+
+    /// <summary>The roof, head and tail lamps and the door mirrors.</summary>
+    private static void AddFittings(SceneObject root, CarBodyKit kit)
+    {
+        var design = kit.Design;
+        var lampY = kit.BodyTop - 0.175f;
+        var lampX = design.BodySize.X / 2f - 0.3f;
+        var front = design.BodySize.Z / 2f + 0.01f;
+        Show(Child(root, "Left lamp", new Vector3(-lampX, lampY, front)), LampMesh, HeadLamp);
+        Show(Child(root, "Right lamp", new Vector3(lampX, lampY, front)), LampMesh, HeadLamp);
+        Show(Child(root, "Left tail lamp", new Vector3(-lampX, lampY, -front)), LampMesh, TailLamp);
+        Show(Child(root, "Right tail lamp", new Vector3(lampX, lampY, -front)), LampMesh, TailLamp);
+        Show(Child(root, "Roof", kit.CabinCentre + new Vector3(0f, design.CabinSize.Y / 2f + 0.02f, 0f)), kit.Roof, kit.Paint);
+        var mirrorX = design.BodySize.X / 2f + 0.07f;
+        var mirrorZ = design.CabinZ + design.CabinSize.Z / 2f - 0.2f;
+        var mirrorY = kit.BodyTop + 0.1f;
+        Show(Child(root, "Left mirror", new Vector3(-mirrorX, mirrorY, mirrorZ)), MirrorMesh, Trim);
+        Show(Child(root, "Right mirror", new Vector3(mirrorX, mirrorY, mirrorZ)), MirrorMesh, Trim);
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector3 position)
+    {
+        var child = parent.AddChild(new SceneObject(name) { Layer = parent.Layer });
+        child.Node.LocalPosition = position;
+        return child;
+    }
+
+    private static void Show(SceneObject obj, Mesh mesh, Material material) =>
+        obj.Add(new MeshRenderer { SharedMesh = mesh, SharedMaterials = [material] });
+
+    private static void AddEngineSound(SceneObject root, CarBodyKit kit)
+    {
+        var design = kit.Design;
+        var engine = Child(root, "Engine sound", new Vector3(0f, kit.BodyCentre.Y + 0.05f, design.BodySize.Z / 2f - 0.8f));
+        engine.Add(new AudioSource { MinDistance = 8f, MaxDistance = 120f });
+        engine.Add(new EngineSoundSynthesizer { Profile = design.Sound });
+        engine.Add(new EngineSound { CarMaxRpm = design.Engine.MaxRpm, CarMaxSpeed = design.TopSpeedKmh / 3.6f });
+    }
+
+    /// <summary>A dentable piece that carries one box of the car body's hull in place of hundreds of point spheres.</summary>
+    private static void AddDentable(SceneObject root, DentablePiece piece, Material material, Vector3 position, Vector3 hullSize)
+    {
+        var built = root.AddChild(piece.Build(material, position));
+        built.Layer = CarLayers.Car;
+        built.Add(new BoxCollider { Size = hullSize, Material = BodySurface });
+    }
+
+    private static void AddPart(SceneObject root, CrashPart part, SceneObject piece, Rigidbody carBody)
+    {
+        piece.Name = part.Name;
+        piece.Layer = CarLayers.Car;
+        piece.Node.LocalPosition = part.Position;
+        root.AddChild(piece);
+        piece.Add(new Rigidbody { Mass = part.Mass, AngularDrag = 0.5f });
+        piece.Add(new BoxCollider { Size = part.Size, Material = BodySurface });
+        piece.Add(new ConfigurableJoint
+        {
+            ConnectedBody = carBody,
+            Anchor = part.Anchor,
+            LinearLimit = 0.04f,
+            LowAngularXLimit = part.LowSwing,
+            HighAngularXLimit = part.HighSwing,
+            AngularYLimit = part.SwingLimit,
+            AngularZLimit = part.SwingLimit,
+        });
+        piece.Add(new CollisionProvider());
+        piece.Add(new DetachablePart { DistanceDump = part.DistanceDump, JointStates = part.JointStates });
+    }
+
+    /// <summary>The two wheels of an axle: name, mount point, whether they steer and whether they are driven.</summary>
+    private static (string Name, Vector3 Mount, bool Steers, bool Drives)[] Wheels(CarBodyKit kit, bool front)
+    {
+        var design = kit.Design;
+        var drives = design.Drive == DrivenAxles.Both || design.Drive == (front ? DrivenAxles.Front : DrivenAxles.Rear);
+        var z = front ? design.HalfWheelbase : -design.HalfWheelbase;
+        var y = design.WheelRadius + 0.08f;
+        var row = front ? "Front" : "Rear";
+        return
+        [
+            ($"{row} left", new Vector3(-design.HalfTrack, y, z), front, drives),
+            ($"{row} right", new Vector3(design.HalfTrack, y, z), front, drives),
+        ];
+    }
+
+    private static void AddAxle(SceneObject root, CarBodyKit kit, bool front)
+    {
+        foreach (var (name, mount, steers, drives) in Wheels(kit, front)) AddWheel(root, kit, name, mount, steers, drives);
+    }
+
+    private static void AddWheel(SceneObject root, CarBodyKit kit, string name, Vector3 mount, bool steers, bool drives)
+    {
+        var design = kit.Design;
+        // Springs scale with the load on each wheel, so every car sags and rebounds like the sedan.
+        var spring = 40000f * kit.MassScale * design.Firmness;
+        var wheelMass = 20f * design.WheelRadius / SedanWheelRadius * design.WheelWidth / 0.24f;
+        var colliderObject = Child(root, name + " wheel collider", mount);
+        var collider = colliderObject.Add(new WheelCollider
+        {
+            Radius = design.WheelRadius,
+            Mass = wheelMass,
+            SuspensionDistance = 0.3f,
+            Suspension = new SuspensionSpring(spring, 4500f * kit.MassScale * MathF.Sqrt(design.Firmness), 0.5f),
+            ForwardFriction = new WheelFrictionCurve(0.2f, 1.35f * design.Grip, 0.8f, 0.85f * design.Grip),
+            SidewaysFriction = new WheelFrictionCurve(0.2f, 1.1f * design.Grip, 0.6f, 0.8f * design.Grip),
+            WheelDampingRate = 0.1f,
+        });
+        colliderObject.Add(new SkidMarks());
+
+        var view = AddWheelView(root, kit, name, mount);
+        view.Add(new Rigidbody { Mass = wheelMass, AngularDrag = 0.3f });
+        view.Add(new SphereCollider { Radius = design.WheelRadius, Material = TyreSurface });
+        view.Add(new DetachableWheel
+        {
+            WheelCollider = collider,
+            IsSteeringWheel = steers,
+            IsDrivingWheel = drives,
+            Mirror = mount.X < 0f,
+            DistanceDump = 1f,
+            DetachDamage = WheelDetachDamage * MathF.Sqrt(kit.MassScale),
+        });
+    }
+
+    /// <summary>A tyre with its rim, hanging where the suspension holds it at rest.</summary>
+    private static SceneObject AddWheelView(SceneObject root, CarBodyKit kit, string name, Vector3 mount)
+    {
+        var (tyre, rim) = WheelMeshesFor(kit.Design.WheelRadius, kit.Design.WheelWidth);
+        var view = Child(root, name + " wheel", mount - new Vector3(0f, 0.1f, 0f));
+        Show(view, tyre, Tyre);
+        Show(Child(view, "Rim", Vector3.Zero), rim, Rim);
+        return view;
+    }
+
+    /// <summary>Tyre and rim meshes, shared by every car on wheels of the same size.</summary>
+    private static (Mesh Tyre, Mesh Rim) WheelMeshesFor(float radius, float width)
+    {
+        lock (WheelMeshes)
+        {
+            if (!WheelMeshes.TryGetValue((radius, width), out var meshes))
+            {
+                meshes = (Primitives.Cylinder(radius, width, 16), Primitives.Cylinder(radius * 0.62f, width + 0.02f, 10));
+                WheelMeshes[(radius, width)] = meshes;
+            }
+            return meshes;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Content.Cars;
+
+/// <summary>Which axles the engine drives.</summary>
+public enum DrivenAxles
+{
+    Rear,
+    Front,
+    Both,
+}
