@@ -1,5 +1,7 @@
 using System.Text.Json;
 using EndToEnd.Tests.Harness;
+using static EndToEnd.Tests.Harness.ScreenPixels;
+using static EndToEnd.Tests.Harness.Screenshots;
 
 namespace EndToEnd.Tests;
 
@@ -11,7 +13,6 @@ namespace EndToEnd.Tests;
 [Collection(GameCollection.Name)]
 public sealed class GameFlowTests(DisplayFixture display)
 {
-    private static readonly (int X, int Y) LongRoadButton = (253, 313);
     private static readonly (int X, int Y) SettingsButton = (253, 645);
     private static readonly (int X, int Y) SettingsDone = (640, 577);
     private static readonly (int X, int Y) LeaveButton = (640, 453);
@@ -23,21 +24,21 @@ public sealed class GameFlowTests(DisplayFixture display)
         game.WaitUntilReady();
 
         var menu = WaitFor(game, IsMenu, "the menu");
-        _ = Keep(menu, "menu-en");
+        _ = Keep(menu.Path, "menu-en");
 
         game.Click(SettingsButton.X, SettingsButton.Y);
         WaitFor(game, p => IsDarkCardAt(p, 640, 120), "the settings screen");
         game.Click(SettingsDone.X, SettingsDone.Y);
         WaitFor(game, IsMenu, "the menu after closing the settings");
 
-        game.Click(LongRoadButton.X, LongRoadButton.Y);
+        game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
         WaitFor(game, p => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150), "the controls hint of a first start");
         game.Click(640, 400);
         WaitFor(game, p => IsSkyAt(p, 640, 4), "the level after the hint");
 
         game.PressKey("Escape");
         var pause = WaitFor(game, p => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 440, 230), "the pause menu");
-        _ = Keep(pause, "pause-en");
+        _ = Keep(pause.Path, "pause-en");
         game.PressKey("Escape");
         WaitFor(game, p => IsSkyAt(p, 640, 4), "the level after closing the pause menu");
 
@@ -58,58 +59,19 @@ public sealed class GameFlowTests(DisplayFixture display)
         game.WaitUntilReady();
 
         var menu = WaitFor(game, IsMenu, "the menu");
-        var menuText = Ocr.Read(Keep(menu, "menu-ru"));
+        var menuText = Ocr.Read(Keep(menu.Path, "menu-ru"));
         Assert.Contains("Настройки", menuText);
         Assert.Contains("Выберите трассу", menuText);
         Assert.DoesNotContain("Settings", menuText);
 
-        game.Click(LongRoadButton.X, LongRoadButton.Y);
+        game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
         WaitFor(game, p => IsDarkCardAt(p, 300, 150), "the controls hint of a first start");
         game.Click(640, 400);
         WaitFor(game, p => IsSkyAt(p, 640, 4), "the level after the hint");
         game.PressKey("Escape");
         var pause = WaitFor(game, p => IsDarkCardAt(p, 440, 230), "the pause menu");
-        var pauseText = Ocr.Read(Keep(pause, "pause-ru"));
+        var pauseText = Ocr.Read(Keep(pause.Path, "pause-ru"));
         Assert.Contains("Настройки", pauseText);
         Assert.Contains("Выйти в меню", pauseText);
-    }
-
-    private static bool IsMenu(Picture p) => IsSkyAt(p, 640, 4) && IsAccentAt(p, 80, 300);
-
-    private static bool IsSkyAt(Picture p, int x, int y)
-    {
-        var (r, _, b) = p[x, y];
-        return b > r && b > 150;
-    }
-
-    private static bool IsDarkCardAt(Picture p, int x, int y)
-    {
-        var (r, g, b) = p[x, y];
-        return r < 60 && g < 60 && b < 80;
-    }
-
-    private static bool IsAccentAt(Picture p, int x, int y)
-    {
-        var (r, g, b) = p[x, y];
-        return r > 200 && g is > 100 and < 180 && b < 90;
-    }
-
-    private static Picture WaitFor(GameProcess game, Func<Picture, bool> shows, string what)
-    {
-        Picture? last = null;
-        if (Wait.Until(() => shows(last = Picture.Load(game.TakeScreenshot())), GameProcess.ActionTimeout)) return last!;
-        var kept = last is null ? "none" : Keep(last, "missing " + what);
-        Assert.Fail($"The game did not show {what}. Last screenshot: {kept}. Output:\n{game.Output}");
-        return last!;
-    }
-
-    /// <summary>Copies a screenshot where a developer can look at it after the run.</summary>
-    private static string Keep(Picture picture, string name)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "crumple-e2e-shots");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name.Replace(' ', '-') + ".png");
-        File.Copy(picture.Path, path, overwrite: true);
-        return path;
     }
 }

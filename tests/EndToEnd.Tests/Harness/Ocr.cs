@@ -19,4 +19,27 @@ public static class Ocr
         if (tesseract.ExitCode != 0) throw new InvalidOperationException($"tesseract failed on {imagePath}.");
         return text;
     }
+
+    /// <summary>
+    /// Reads the text in one box of a screenshot, cut out, turned grey and enlarged twice (small labels
+    /// read better so); <paramref name="negate"/> turns light text on a dark ground dark on light.
+    /// </summary>
+    public static string ReadArea(string imagePath, (int X, int Y, int Width, int Height) area, bool negate, string languages = "eng")
+    {
+        var crop = Path.Combine(Path.GetTempPath(), $"crumple-ocr-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.png");
+        var (x, y, w, h) = area;
+        List<string> arguments = [imagePath, "-crop", $"{w}x{h}+{x}+{y}", "+repage", "-colorspace", "Gray"];
+        if (negate) arguments.Add("-negate");
+        arguments.AddRange(["-resize", "200%", crop]);
+        using (var convert = Process.Start("convert", arguments)!)
+            convert.WaitForExit();
+        try
+        {
+            return Read(crop, languages);
+        }
+        finally
+        {
+            File.Delete(crop);
+        }
+    }
 }

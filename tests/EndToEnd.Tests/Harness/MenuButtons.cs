@@ -1,0 +1,8 @@
+namespace EndToEnd.Tests.Harness;
+
+/// <summary>Centres of the main menu's buttons in 1280×720 window pixels (the 1920×1080 layout at two thirds).</summary>
+public static class MenuButtons
+{
+    public static readonly (int X, int Y) LongRoad = (253, 313);
+    public static readonly (int X, int Y) CarStore = (1137, 647);
+}

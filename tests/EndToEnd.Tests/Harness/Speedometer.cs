@@ -1,0 +1,20 @@
+using System.Text.RegularExpressions;
+
+namespace EndToEnd.Tests.Harness;
+
+/// <summary>Reads the level's speed label (white digits on the road at the bottom right) from a screenshot.</summary>
+public static partial class Speedometer
+{
+    /// <summary>The speed label's box in window pixels.</summary>
+    private static readonly (int X, int Y, int Width, int Height) Label = (1010, 585, 265, 110);
+
+    /// <summary>The number on the speed label, read by OCR; -1 if none.</summary>
+    public static int Read(string screenshot)
+    {
+        var digits = Digits().Match(Ocr.ReadArea(screenshot, Label, negate: true));
+        return digits.Success ? int.Parse(digits.Value) : -1;
+    }
+
+    [GeneratedRegex(@"\d+")]
+    private static partial Regex Digits();
+}
