@@ -40,7 +40,7 @@ public static class SelectorScreen
         return screenObject.Add(new CarSelector { CloseOnStart = true, Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
     }
 
-    /// <summary>Adds the "Cars" button that opens <paramref name="selector"/> to the gameplay overlay.</summary>
+    /// <summary>Adds the "Cars" button that opens <paramref name="selector"/> to the gameplay overlay, in the top left corner (the score sits at the top centre).</summary>
     public static void AddOpenButton(SceneObject overlay, CarSelector selector) =>
-        Button(overlay, "CarsButton", StoreTexts.Cars, At(new Vector2(1f, 1f), new Vector2(-850f, -80f), new Vector2(300f, 88f)), selector.Show);
+        Button(overlay, "CarsButton", StoreTexts.Cars, At(new Vector2(0f, 1f), new Vector2(190f, -80f), new Vector2(300f, 88f)), selector.Show);
 }
