@@ -26,7 +26,7 @@ public static class StoreScreens
     public static CarStore Build(SceneObject canvas, SceneObject dialogCanvas, Showcase.Parts showcase, CarDatabase catalog)
     {
         var screen = Child(canvas, "CarStoreScreen", Stretch());
-        Text(screen, "Title", StoreTexts.CarStore, At(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 100f)), UiPalette.TitleSize, bold: true);
+        Text(screen, "Title", StoreTexts.CarStore, At(new Vector2(0.5f, 1f), new Vector2(0f, -MenuTitle.FromTop), new Vector2(900f, 100f)), UiPalette.TitleSize, bold: true);
 
         PurchaseConfirmationScreen confirmation = null!; // set below, before any click
         var confirmObject = ScreenObject(dialogCanvas, "PurchaseConfirmation");

@@ -25,7 +25,7 @@ public static class WorkshopPanel
     public static WorkshopScreen Build(SceneObject canvas, Showcase.Parts showcase, CarDatabase catalog, PlayerBrush brushes)
     {
         var screen = Child(canvas, "WorkshopScreen", Stretch());
-        Text(screen, "Title", StoreTexts.Workshop, At(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 100f)), UiPalette.TitleSize, bold: true);
+        Text(screen, "Title", StoreTexts.Workshop, At(new Vector2(0.5f, 1f), new Vector2(0f, -MenuTitle.FromTop), new Vector2(900f, 100f)), UiPalette.TitleSize, bold: true);
 
         var card = Child(screen, "PickerCard", At(new Vector2(0f, 0.5f), new Vector2(330f, -20f), new Vector2(560f, 520f)));
         card.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.CardOutline });
