@@ -150,7 +150,9 @@ public sealed partial class GameProcess : IDisposable
     public void Click(int x, int y, int button = 1)
     {
         RequireWindow();
-        Xdotool("mousemove", "--window", _window.ToString(), "--sync", x.ToString(), y.ToString());
+        // No --sync: it waits some seconds for a motion event when the pointer is already there (a second
+        // click on one button); the pause below lets the game see the pointer at its place first.
+        Xdotool("mousemove", "--window", _window.ToString(), x.ToString(), y.ToString());
         // Held like a key: a press and release within one frame would be missed.
         Thread.Sleep(KeyHold);
         Xdotool("mousedown", button.ToString());
