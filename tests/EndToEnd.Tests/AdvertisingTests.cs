@@ -92,8 +92,9 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
         Assert.Contains("Rewarded video", videoText);
         Assert.Matches(@"Reward in [1-8] ?s", videoText);
 
-        // Eight seconds of video; the card says so once it has run to the end.
-        var finished = WaitFor(game, p => IsAdCard(p) && Ocr.Read(p.Path, "eng").Contains("Reward earned"), "the finished video", TimeSpan.FromSeconds(25));
+        // Eight seconds of video; once its bar is nearly full the card is read until it reports the reward.
+        var finished = WaitFor(game, p => IsAdCard(p) && IsVideoProgressNearlyFull(p) && Ocr.Read(p.Path, "eng").Contains("Reward earned"),
+            "the finished video", TimeSpan.FromSeconds(25));
         Keep(finished.Path, "rewarded-finished");
         game.Click(AdCloseButton.X, AdCloseButton.Y);
 
@@ -141,6 +142,13 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
         var (fr, fg, fb) = p[200, 100];
         var (cr, cg, cb) = p[640, 385];
         return fr is > 15 and < 35 && fg is > 20 and < 40 && fb is > 35 and < 60 && cr > 180 && cg < 90 && cb < 80;
+    }
+
+    /// <summary>The video's progress bar is filled with the accent close to its right end.</summary>
+    private static bool IsVideoProgressNearlyFull(Picture p)
+    {
+        var (r, g, b) = p[1050, 525];
+        return r > 200 && g > 150 && b < 110;
     }
 
     /// <summary>The card's close button is drawn (grey-blue, or accent under the mouse); before that only its "Close in N" caption.</summary>
