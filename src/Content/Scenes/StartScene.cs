@@ -41,7 +41,7 @@ public static class StartScene
         game.Add(new WebUtility());
         game.Add(new TimePlayEventSender { EventName = "play_time", Minutes = PlayMinutes.ToList() });
         game.Add(new EventSystem());
-        game.Add(new AudioSource { SpatialBlend = 0f, Volume = 0.7f });
+        game.Add(new AudioSource { SpatialBlend = 0f, Volume = 0.7f, IgnoreListenerPause = true });
         game.Add(new UiClickSound { Click = UiSounds.CreateClick() });
         game.Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
         return game;
