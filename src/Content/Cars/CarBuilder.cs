@@ -1,6 +1,8 @@
 using System.Numerics;
 using CarBase;
 using Content.Deformation;
+using Content.Levels;
+using Content.Sounds;
 using DeformationSystem;
 using Platform.Audio;
 using Platform.Physics;
@@ -36,6 +38,8 @@ public static class CarBuilder
 
     private static readonly PhysicsMaterial BodySurface = new() { Friction = 0.4f, Bounciness = 0.05f };
     private static readonly PhysicsMaterial TyreSurface = new() { Friction = 0.9f, Bounciness = 0.2f };
+    private static readonly LayerMask ScrapedLayers = new(~(1 << LevelLayers.Ground));
+    private static AudioClip? _scrapeLoop; // rendered once per run
 
     public static SceneObject Build(CarBodyKit kit, CarData data)
     {
@@ -94,6 +98,7 @@ public static class CarBuilder
         });
         root.Add(new CarPainter());
         AddEngineSound(root, kit);
+        AddScrapeSound(root, body);
         return root;
     }
 
@@ -148,6 +153,18 @@ public static class CarBuilder
         engine.Add(new AudioSource { MinDistance = 8f, MaxDistance = 120f });
         engine.Add(new EngineSoundSynthesizer { Profile = design.Sound });
         engine.Add(new EngineSound { CarMaxRpm = design.Engine.MaxRpm, CarMaxSpeed = design.TopSpeedKmh / 3.6f });
+    }
+
+    private static void AddScrapeSound(SceneObject root, Rigidbody body)
+    {
+        var source = Child(root, "Scrape sound", Vector3.Zero).Add(new AudioSource
+        {
+            Clip = _scrapeLoop ??= ScrapeSound.CreateLoop(),
+            Loop = true,
+            MinDistance = 5f,
+            MaxDistance = 90f,
+        });
+        root.Add(new CarScrapeSound { Body = body, Source = source, RubbingLayers = ScrapedLayers });
     }
 
     /// <summary>A dentable piece that carries one box of the car body's hull in place of hundreds of point spheres.</summary>

@@ -9,7 +9,7 @@ namespace Content.Effects;
 
 /// <summary>
 /// The game's crash effect: a burst of glowing sparks with dark and painted debris, and one of the
-/// synthesised metal-impact clips, at the contact point.
+/// synthesised metal-impact clips fitting the impact's speed, louder the harder the hit, at the contact point.
 /// </summary>
 public static class CrashEffects
 {
@@ -65,7 +65,13 @@ public static class CrashEffects
         root.Add(new CrashEffect
         {
             ParticleEffect = new CrashEffect.Particle { ParticleSystem = emitter },
-            AudioEffect = new CrashEffect.Audio { Clips = _clips ??= CrashSounds.CreateClips(), AudioSource = source }, // rendered once per run
+            AudioEffect = new CrashEffect.Audio
+            {
+                Clips = _clips ??= CrashSounds.CreateClips(), // rendered once per run
+                ForceBands = CrashSounds.ForceBands,
+                FullVolumeForce = CrashSounds.FullVolumeForce,
+                AudioSource = source,
+            },
         });
         return root;
     }

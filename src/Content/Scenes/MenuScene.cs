@@ -3,9 +3,11 @@ using Content.Ads;
 using Content.Catalog;
 using Content.Levels;
 using Content.Menu;
+using Content.Sounds;
 using Content.Texts;
 using Game;
 using Orvane.UI;
+using Platform.Audio;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -16,11 +18,12 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The main menu: the title over a lit showroom with the starter car, the wallets, the bonus for a
-/// rewarded video, the level buttons (through the loading scene) and the settings; the ad banner.
+/// rewarded video, the level buttons (through the loading scene) and the settings; the ad banner; a soft ambience loop.
 /// </summary>
 public static class MenuScene
 {
     private static readonly Vector2 LevelButtonSize = new(620f, 104f);
+    private static AudioClip? _ambience; // rendered once per run
 
     public static void Build(SceneBuilder scene)
     {
@@ -42,6 +45,7 @@ public static class MenuScene
         StoreMenu.AddButtons(main, shop, display);
         scene.Add(screens);
         scene.Add(AdFacades.BannerTrigger());
+        scene.Add(MenuAmbience.Create(_ambience ??= MenuAmbience.CreateLoop()));
     }
 
     private static (PlayerScore Score, PlayerBrush Brushes) MainCanvas(SceneObject canvas, Screen settings)

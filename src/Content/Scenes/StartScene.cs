@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Ads;
+using Content.Sounds;
 using Content.Texts;
 using DeformationSystem;
 using Game;
@@ -7,6 +8,7 @@ using Orvane.GameStateMachine;
 using Orvane.Metrics;
 using Orvane.WebUtility;
 using Platform.Ads;
+using Platform.Audio;
 using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
@@ -17,7 +19,7 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The first scene: the components that live for the whole run (save store, state machine, focus
-/// watcher, play-time milestones, the user-interface event system, the ad facades) and a short splash that waits
+/// watcher, play-time milestones, the user-interface event system and its click sound, the ad facades) and a short splash that waits
 /// for the advertising network before the validation scene.
 /// </summary>
 public static class StartScene
@@ -39,6 +41,8 @@ public static class StartScene
         game.Add(new WebUtility());
         game.Add(new TimePlayEventSender { EventName = "play_time", Minutes = PlayMinutes.ToList() });
         game.Add(new EventSystem());
+        game.Add(new AudioSource { SpatialBlend = 0f, Volume = 0.7f, IgnoreListenerPause = true });
+        game.Add(new UiClickSound { Click = UiSounds.CreateClick() });
         game.Add(new DeformationSettings { SphereRadius = ContentSettings.SoftBodySphereRadius });
         return game;
     }

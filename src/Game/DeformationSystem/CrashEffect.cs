@@ -17,10 +17,13 @@ public sealed class CrashEffect : Component
     public Particle ParticleEffect { get => _particle; init => _particle = value; }
     public Audio AudioEffect { get => _audio; init => _audio = value; }
 
-    /// <summary>Plays <paramref name="effects"/> at a world position through <see cref="Current"/>; nothing when none is active.</summary>
-    public static void Play(Vector3 position, Effect effects) => Current?.PlayEffect(position, effects);
+    /// <summary>
+    /// Plays <paramref name="effects"/> at a world position through <see cref="Current"/>; nothing when none is active.
+    /// <paramref name="force"/>, the impact's relative speed when known, lets the sound follow the impact's strength.
+    /// </summary>
+    public static void Play(Vector3 position, Effect effects, float? force = null) => Current?.PlayEffect(position, effects, force);
 
-    public void PlayEffect(Vector3 position, Effect effects)
+    public void PlayEffect(Vector3 position, Effect effects, float? force = null)
     {
         switch (effects)
         {
@@ -30,11 +33,11 @@ public sealed class CrashEffect : Component
                 _particle.Play(position);
                 return;
             case Effect.Audio:
-                _audio.Play(position);
+                _audio.Play(position, force);
                 return;
             case Effect.All:
                 _particle.Play(position);
-                _audio.Play(position);
+                _audio.Play(position, force);
                 return;
             default:
                 throw new ArgumentOutOfRangeException(nameof(effects), effects, "CrashEffect: no such effect.");
@@ -73,12 +76,18 @@ public sealed class CrashEffect : Component
         }
     }
 
-    /// <summary>The positional audio source placed in the scene and the clips it picks from at random.</summary>
+    /// <summary>
+    /// The positional audio source placed in the scene and the clips it picks from at random. Content may grade
+    /// the pick by the impact's force: with <see cref="ForceBands"/> (one per clip) an impact picks among the clips
+    /// whose band holds its force (all clips when none does), and with <see cref="FullVolumeForce"/> softer impacts
+    /// play quieter. Without them every impact picks from all clips at full volume.
+    /// </summary>
     public sealed class Audio
     {
         private readonly AudioClip[] _clips = [];
         private readonly AudioSource? _audioSource;
         private readonly Random _random = new();
+        private readonly ImpactForceBand[] _forceBands = [];
         private SceneNode? _transform;
 
         public AudioClip[] Clips { get => _clips; init => _clips = value; }
@@ -87,15 +96,49 @@ public sealed class CrashEffect : Component
         /// <summary>Picks the clips; a seeded one makes a run repeat.</summary>
         public Random Random { get => _random; init => _random = value; }
 
-        public void Initialize() => _transform = _audioSource?.Node;
+        /// <summary>Optional: the force band of each clip, in the order of <see cref="Clips"/>.</summary>
+        public ImpactForceBand[] ForceBands { get => _forceBands; init => _forceBands = value; }
 
-        public void Play(Vector3 position)
+        /// <summary>Optional: the force (m/s) from which an impact plays at full volume; 0 plays every impact at full volume.</summary>
+        public float FullVolumeForce { get; init; }
+
+        /// <summary>The volume of an impact of force 0 when <see cref="FullVolumeForce"/> is set; it grows linearly to 1.</summary>
+        public float SoftestVolume { get; init; } = 0.3f;
+
+        public void Initialize()
+        {
+            _transform = _audioSource?.Node;
+            if (_forceBands.Length != 0 && _forceBands.Length != _clips.Length)
+                throw new InvalidOperationException($"CrashEffect: {_forceBands.Length} force bands for {_clips.Length} clips.");
+        }
+
+        /// <summary>Plays one clip once at <paramref name="position"/>, graded by <paramref name="force"/> when it is given.</summary>
+        public void Play(Vector3 position, float? force = null)
         {
             if (_audioSource is null || _transform is null)
                 throw new InvalidOperationException("CrashEffect: no audio source was given.");
             if (_clips.Length == 0) throw new InvalidOperationException("CrashEffect: the audio effect has no clips.");
             _transform.Position = position;
-            _audioSource.PlayOneShot(_clips[_random.Next(_clips.Length)]);
+            if (force is not { } f)
+            {
+                _audioSource.PlayOneShot(_clips[_random.Next(_clips.Length)]);
+                return;
+            }
+            _audioSource.PlayOneShot(_clips[PickIndex(f)], Volume(f));
         }
+
+        private int PickIndex(float force)
+        {
+            var fitting = 0;
+            for (var i = 0; i < _forceBands.Length; i++)
+                if (_forceBands[i].Contains(force)) fitting++;
+            if (fitting == 0) return _random.Next(_clips.Length);
+            var pick = _random.Next(fitting);
+            for (var i = 0; ; i++)
+                if (_forceBands[i].Contains(force) && pick-- == 0) return i;
+        }
+
+        private float Volume(float force) =>
+            FullVolumeForce > 0f ? SoftestVolume + (1f - SoftestVolume) * Math.Clamp(force / FullVolumeForce, 0f, 1f) : 1f;
     }
 }

@@ -57,9 +57,9 @@ public sealed class DeformableBody : Component
         var angle = AngleDegrees(velocity, first.Normal);
         if (MathF.Abs(90f - angle) < _tangentThreshold) return;
 
-        CrashEffect.Play(first.Point, _effects);
-        var local = _transform.InverseTransformPoint(first.Point);
         var force = velocity.Length();
+        CrashEffect.Play(first.Point, _effects, force);
+        var local = _transform.InverseTransformPoint(first.Point);
         ApplyForce(local, velocity, force);
         Damaged?.Invoke(force, otherTag);
     }

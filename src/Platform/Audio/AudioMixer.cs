@@ -5,7 +5,8 @@ namespace Platform.Audio;
 /// <summary>
 /// Mixes every active <see cref="AudioSource"/> (its clip, its one-shots, its engine synthesizer) into
 /// interleaved stereo floats at <see cref="SampleRate"/>, under the <see cref="AudioListener"/>'s volume
-/// and pause. The back end calls <see cref="Mix"/> for each buffer it hands to the device; tests call it
+/// and pause (which sources marked <see cref="AudioSource.IgnoreListenerPause"/> play through). The back
+/// end calls <see cref="Mix"/> for each buffer it hands to the device; tests call it
 /// to render offline. Main thread only. Allocates nothing after start-up: one-shots play on a fixed pool
 /// of voices, and the scratch buffers are made once.
 /// </summary>
@@ -48,7 +49,8 @@ public static class AudioMixer
     {
         if (interleavedStereo.Length % Channels != 0)
             throw new ArgumentException("An interleaved stereo buffer holds an even number of samples.", nameof(interleavedStereo));
-        if (AudioListener.Pause)
+        var paused = AudioListener.Pause;
+        if (paused && !AnySourceIgnoresPause())
         {
             interleavedStereo.Clear();
             _masterGain = 0f; // fade back in after the pause
@@ -60,12 +62,13 @@ public static class AudioMixer
         for (var done = 0; done < frames; done += BlockFrames)
         {
             var count = Math.Min(BlockFrames, frames - done);
-            MixBlock(count, listenerPosition, listenerRight);
+            MixBlock(count, listenerPosition, listenerRight, paused);
             WriteInterleaved(interleavedStereo.Slice(done * Channels, count * Channels), count);
         }
     }
 
-    private static void MixBlock(int count, Vector3 listenerPosition, Vector3 listenerRight)
+    /// <summary>While <paramref name="paused"/>, only the sources that ignore the pause sound and move on; the rest hold.</summary>
+    private static void MixBlock(int count, Vector3 listenerPosition, Vector3 listenerRight, bool paused)
     {
         var left = Left.AsSpan(0, count);
         var right = Right.AsSpan(0, count);
@@ -74,6 +77,7 @@ public static class AudioMixer
         right.Clear();
         for (var i = 0; i < Sources.Count; i++)
         {
+            if (paused && !Sources[i].IgnoreListenerPause) continue;
             Sources[i].PrepareBlock(listenerPosition, listenerRight);
             Sources[i].MixOwnVoices(mono, left, right);
         }
@@ -82,10 +86,19 @@ public static class AudioMixer
             ref var voice = ref OneShots[i];
             if (!voice.IsActive) continue;
             var source = voice.Source!;
+            if (paused && !source.IgnoreListenerPause) continue;
             voice.Render(mono, source.Pitch, loop: false);
             source.AddPanned(mono, left, right);
         }
-        for (var i = 0; i < Sources.Count; i++) Sources[i].FinishBlock();
+        for (var i = 0; i < Sources.Count; i++)
+            if (!paused || Sources[i].IgnoreListenerPause) Sources[i].FinishBlock();
+    }
+
+    private static bool AnySourceIgnoresPause()
+    {
+        for (var i = 0; i < Sources.Count; i++)
+            if (Sources[i].IgnoreListenerPause) return true;
+        return false;
     }
 
     private static void WriteInterleaved(Span<float> output, int count)

@@ -38,6 +38,9 @@ public sealed class AudioSource : Component
     /// <summary>The clip of <see cref="Play"/> starts over at its end.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Keeps sounding while <see cref="AudioListener.Pause"/> holds everything else (clicks in a pause menu).</summary>
+    public bool IgnoreListenerPause { get; init; }
+
     /// <summary>Plays <see cref="Clip"/> each time the source becomes active.</summary>
     public bool PlayOnEnable { get; init; }
 

@@ -357,7 +357,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         target.RaiseCollisionEnter(_report);
     }
 
-    private static ref ContactData.Contact ContactSlot(ref ContactData data, int slot)
+    internal static ref ContactData.Contact ContactSlot(ref ContactData data, int slot)
     {
         switch (slot)
         {

@@ -194,6 +194,48 @@ public sealed class Rigidbody : Component
         return (Vector3)Body.Velocity + Vector3.Cross(Body.AngularVelocity, worldPoint - (Vector3)Body.Position);
     }
 
+    /// <summary>
+    /// The fastest-sliding contact this body has now with solid colliders on <paramref name="layers"/>: true with
+    /// its world point and the speed (m/s) at which the two surfaces slide past each other there (the relative
+    /// velocity without its part along the normal); false while it touches nothing on those layers. Read it
+    /// after a physics step, e.g. in FixedUpdate; it walks the current contacts and allocates nothing.
+    /// </summary>
+    public bool TryGetSlidingContact(LayerMask layers, out Vector3 point, out float slidingSpeed)
+    {
+        point = default;
+        slidingSpeed = 0f;
+        if (Body is null || World is null) return false;
+        var found = false;
+        foreach (var arbiter in Body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (data.UsageMask == 0) continue;
+            var collider1 = World.ColliderOf(data.Key.Key1);
+            var collider2 = World.ColliderOf(data.Key.Key2);
+            var other = collider1?.AttachedRigidbody == this ? collider2 : collider1;
+            if (other is null || other.IsTrigger || !layers.Contains(other.SceneObject.Layer)) continue;
+            var body1 = arbiter.Body1;
+            var body2 = arbiter.Body2;
+            for (var slot = 0; slot < 4; slot++)
+            {
+                // Bits 0-3 mark contacts valid now, bits 4-7 contacts the solver used this step.
+                if ((data.UsageMask & ((1u << slot) | (1u << (slot + 4)))) == 0) continue;
+                ref var contact = ref PhysicsWorld.ContactSlot(ref data, slot);
+                Vector3 r1 = contact.RelativePosition1;
+                Vector3 r2 = contact.RelativePosition2;
+                Vector3 normal = contact.Normal;
+                var relative = (Vector3)body2.Velocity + Vector3.Cross(body2.AngularVelocity, r2)
+                    - (Vector3)body1.Velocity - Vector3.Cross(body1.AngularVelocity, r1);
+                var speed = (relative - Vector3.Dot(relative, normal) * normal).Length();
+                if (found && speed <= slidingSpeed) continue;
+                found = true;
+                slidingSpeed = speed;
+                point = (Vector3)body1.Position + r1;
+            }
+        }
+        return found;
+    }
+
     /// <summary>The mass an impulse along <paramref name="direction"/> (unit length) at a world point meets: translation and rotation together.</summary>
     internal float EffectiveMass(Vector3 worldPoint, Vector3 direction)
     {

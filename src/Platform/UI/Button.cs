@@ -5,6 +5,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public event Action? Clicked;
 
+    /// <summary>Raised for every press of any button, before its own <see cref="Clicked"/> (a click sound listens here).</summary>
+    public static event Action<Button>? AnyClicked;
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.Button == Platform.Input.MouseButton.Left) Press();
@@ -15,6 +18,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     private void Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
+        AnyClicked?.Invoke(this);
         Clicked?.Invoke();
     }
 }

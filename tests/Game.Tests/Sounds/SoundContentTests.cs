@@ -65,6 +65,25 @@ public sealed class SoundContentTests : IDisposable
     }
 
     [Fact]
+    public void Every_impact_speed_has_a_crash_clip_and_softer_bands_come_first()
+    {
+        Assert.Equal(CrashSounds.Recipes.Length, CrashSounds.ForceBands.Length);
+        for (var force = 0f; force < 60f; force += 0.25f)
+        {
+            var fitting = 0;
+            foreach (var band in CrashSounds.ForceBands)
+                if (band.Contains(force)) fitting++;
+            Assert.True(fitting > 0, $"no crash clip for {force} m/s");
+        }
+        for (var i = 1; i < CrashSounds.ForceBands.Length; i++)
+            Assert.True(CrashSounds.ForceBands[i].Min >= CrashSounds.ForceBands[i - 1].Min);
+        var failures = new List<Exception>();
+        _runtime.ComponentFailed += (_, exception) => failures.Add(exception);
+        Scene.Spawn(global::Content.Effects.CrashEffects.Create());
+        Assert.Empty(failures);
+    }
+
+    [Fact]
     public void The_scrape_loop_is_steady_and_seamless()
     {
         var samples = ScrapeSound.CreateLoop().Samples;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Audio;
+using Platform.Scenes;
 
 namespace Platform.Tests.Audio;
 
@@ -29,6 +30,31 @@ public sealed class AudioMixerTests : IDisposable
         Assert.True(OfflineRender.Rms(OfflineRender.Stereo(0.1f)) > 0.05f);
         OfflineRender.Stereo(0.2f);
         Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_source_that_ignores_the_pause_plays_through_it_while_the_rest_holds()
+    {
+        var held = _scene.Source(Vector3.Zero, spatialBlend: 0f);
+        held.Clip = AudioTestScene.Tone(0.2f, 440f);
+        held.Play();
+        var click = new SceneObject("click");
+        var through = click.Add(new AudioSource { SpatialBlend = 0f, IgnoreListenerPause = true });
+        Scene.Spawn(click);
+
+        AudioListener.Pause = true;
+        Assert.All(OfflineRender.Stereo(0.1f), s => Assert.Equal(0f, s)); // nothing to play through yet
+        through.PlayOneShot(AudioTestScene.Tone(0.1f, 1000f));
+        var paused = OfflineRender.Channel(OfflineRender.Stereo(0.3f), 0);
+
+        Assert.True(OfflineRender.Rms(paused.AsSpan(0, 4096)) > 0.2f);
+        Assert.InRange(Spectrum.StrongestFrequency(paused.AsSpan(0, 4096), 200, 2000, 4096), 980, 1020); // the click's tone, not the held one
+        Assert.Equal(0, AudioMixer.ActiveOneShotCount);
+        Assert.True(held.IsPlaying, "the paused source held its place");
+
+        AudioListener.Pause = false;
+        OfflineRender.Stereo(0.25f);
+        Assert.False(held.IsPlaying);
     }
 
     [Fact]

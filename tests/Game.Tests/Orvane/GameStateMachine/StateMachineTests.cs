@@ -14,6 +14,7 @@ public sealed class StateMachineTests : IDisposable
     {
         _runtime = new GameRuntime(_input);
         _runtime.ComponentFailed += (_, e) => Failures.Add(e);
+        WebAudio.Pause = false; // process-wide: other tests may leave audio paused
     }
 
     private List<Exception> Failures { get; } = new();
