@@ -27,7 +27,8 @@ public static class WorkshopPanel
         var screen = Child(canvas, "WorkshopScreen", Stretch());
         Text(screen, "Title", StoreTexts.Workshop, At(new Vector2(0.5f, 1f), new Vector2(0f, -MenuTitle.FromTop), new Vector2(900f, 100f)), UiPalette.TitleSize, bold: true);
 
-        var card = Child(screen, "PickerCard", At(new Vector2(0f, 0.5f), new Vector2(330f, -20f), new Vector2(560f, 520f)));
+        // Right of the showcase's previous-car arrow, which it would cover and block.
+        var card = Child(screen, "PickerCard", At(new Vector2(0f, 0.5f), new Vector2(455f, -20f), new Vector2(560f, 520f)));
         card.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.CardOutline });
         Text(card, "Caption", StoreTexts.PaintTitle, Row(50f, new Vector2(500f, 50f)), UiPalette.BodySize, UiPalette.Muted, bold: true);
 
