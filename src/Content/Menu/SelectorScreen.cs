@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarBase;
+using Content.Cars;
 using Content.Scenes;
 using Content.Texts;
 using Platform.Rendering;
@@ -16,7 +17,8 @@ namespace Content.Menu;
 /// </summary>
 public static class SelectorScreen
 {
-    private static readonly Vector2 ButtonSize = new(260f, 200f);
+    private const float IconMargin = 16f;
+    private static readonly Vector2 ButtonSize = new(CatalogCar.IconWidth + 2f * IconMargin, CatalogCar.IconHeight + 2f * IconMargin);
 
     private static readonly Template CarButtonTemplate = new("Car button", () =>
     {
@@ -24,7 +26,7 @@ public static class SelectorScreen
         obj.Add(new RectTransform { SizeDelta = ButtonSize });
         obj.Add(new Image { Color = UiPalette.Raised, CornerRadius = UiPalette.ButtonRadius });
         obj.Add(new Button());
-        var icon = Child(obj, "Icon", Stretch(16f, 16f, 16f, 16f));
+        var icon = Child(obj, "Icon", Stretch(IconMargin, IconMargin, IconMargin, IconMargin));
         var image = icon.Add(new Image { Color = Color.White, RaycastTarget = false });
         obj.Add(new CarButton { Image = image });
         return obj;

@@ -40,7 +40,7 @@ public sealed class CarSelectorTests : IDisposable
         return new CarData
         {
             Index = index, Template = sedan.Template, BuyInfo = sedan.BuyInfo, Engine = sedan.Engine, Transmission = sedan.Transmission,
-            BodyMaterial = sedan.BodyMaterial, DefaultColor = sedan.DefaultColor, Icon = new Sprite(Texture2D.Solid(Color.White)),
+            BodyMaterial = sedan.BodyMaterial, DefaultColor = sedan.DefaultColor, Icon = new CarIcon(40, 30),
         };
     }
 
@@ -76,7 +76,7 @@ public sealed class CarSelectorTests : IDisposable
 
         var buttons = Buttons();
         Assert.Equal([_catalog[1], _catalog[3], _catalog[4]], buttons.Select(b => b.Data));
-        Assert.All(buttons, b => Assert.Same(b.Data.Icon, b.Image.Sprite));
+        Assert.All(buttons, b => Assert.Same(b.Data.Icon!.Sprite, b.Image.Sprite));
     }
 
     [Fact]
