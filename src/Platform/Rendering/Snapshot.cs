@@ -67,7 +67,8 @@ public sealed class Snapshot
         var tanY = MathF.Tan(Camera.FieldOfView * Angles.Deg2Rad * 0.5f) * fill;
         var tanX = tanY * Camera.Aspect;
         var centre = (min + max) * 0.5f;
-        // Twice: the first pass finds the distance, the second centres what perspective pushed off centre.
+        // Perspective puts the middle of the box off the middle of the picture; aiming at the picture's
+        // middle changes the distance needed, so the fit is made a second time from the new aim.
         for (var pass = 0; pass < 2; pass++)
         {
             node.Position = centre;
