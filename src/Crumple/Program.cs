@@ -4,6 +4,7 @@ using Platform.Ads;
 using Platform.Raylib;
 using Platform.Raylib.Ads;
 using Platform.Raylib.Audio;
+using Platform.Raylib.Rendering;
 using Platform.Raylib.UI;
 using Platform.Scenes;
 
@@ -14,6 +15,7 @@ using var runtime = new GameRuntime(new AdModalInput(new RaylibInput(), adNetwor
 GameScenes.Register(adNetwork);
 runtime.LoadScene(SceneNames.Start);
 var host = new DesktopHost(runtime);
+host.AddLayer(new RaylibSnapshotLayer());
 host.AddLayer(new RaylibUiLayer());
 host.AddLayer(new RaylibAdOverlay(adNetwork));
 host.AddLayer(new RaylibAudioOutput());

@@ -9,7 +9,7 @@ namespace Game.Tests;
 public static class TestCatalog
 {
     public static CarData Car(int index, bool isDefault = false, Material? bodyMaterial = null, Color defaultColor = default,
-        BuyInfo? buyInfo = null, bool isPaintable = false, Template? view = null, Sprite? icon = null) => new()
+        BuyInfo? buyInfo = null, bool isPaintable = false, Template? view = null, CarIcon? icon = null) => new()
     {
         Index = index,
         Template = new Template($"car {index}", () => new SceneObject($"car {index}")),

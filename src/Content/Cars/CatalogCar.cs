@@ -10,6 +10,10 @@ namespace Content.Cars;
 /// </summary>
 public static class CatalogCar
 {
+    /// <summary>Size in pixels of a car's selection-button picture (the selector's icon area at the 1920×1080 layout).</summary>
+    public const int IconWidth = 228;
+    public const int IconHeight = 168;
+
     private static readonly Dictionary<CarDesign, (Material Paint, Lazy<CarBodyKit> Kit)> Prepared = new(ReferenceEqualityComparer.Instance);
 
     public static CarData Create(CarDesign design, int index)
@@ -19,6 +23,7 @@ public static class CatalogCar
         data = new CarData
         {
             Index = index,
+            Icon = new CarIcon(IconWidth, IconHeight),
             Template = new Template(design.Name, () => CarBuilder.Build(kit.Value, data)),
             View = new Template(design.Name + " view", () => CarBuilder.BuildView(kit.Value)),
             BuyInfo = design.BuyInfo,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarBase;
+using Content.Cars;
 using Content.Scenes;
 using Content.Texts;
 using Platform.Rendering;
@@ -16,7 +17,13 @@ namespace Content.Menu;
 /// </summary>
 public static class SelectorScreen
 {
-    private static readonly Vector2 ButtonSize = new(260f, 200f);
+    private const float IconMargin = 16f;
+    private const float ButtonSpacing = 24f;
+    private const int ButtonsPerRow = 5;
+    // Card space above the buttons (the title) and below them.
+    private const float TitleHeight = 150f;
+    private const float BottomMargin = 50f;
+    private static readonly Vector2 ButtonSize = new(CatalogCar.IconWidth + 2f * IconMargin, CatalogCar.IconHeight + 2f * IconMargin);
 
     private static readonly Template CarButtonTemplate = new("Car button", () =>
     {
@@ -24,7 +31,7 @@ public static class SelectorScreen
         obj.Add(new RectTransform { SizeDelta = ButtonSize });
         obj.Add(new Image { Color = UiPalette.Raised, CornerRadius = UiPalette.ButtonRadius });
         obj.Add(new Button());
-        var icon = Child(obj, "Icon", Stretch(16f, 16f, 16f, 16f));
+        var icon = Child(obj, "Icon", Stretch(IconMargin, IconMargin, IconMargin, IconMargin));
         var image = icon.Add(new Image { Color = Color.White, RaycastTarget = false });
         obj.Add(new CarButton { Image = image });
         return obj;
@@ -33,10 +40,13 @@ public static class SelectorScreen
     public static CarSelector Build(SceneObject canvas, CarSpawner spawner, CarDatabase catalog)
     {
         var screenObject = ScreenObject(canvas, "CarSelector");
-        var card = Card(screenObject, "Card", new Vector2(1500f, 520f));
+        // Room for every catalog car: rows of at most five buttons under the title.
+        var rows = (catalog.Length + ButtonsPerRow - 1) / ButtonsPerRow;
+        var carsHeight = rows * ButtonSize.Y + (rows - 1) * ButtonSpacing;
+        var card = Card(screenObject, "Card", new Vector2(1500f, TitleHeight + carsHeight + BottomMargin));
         Text(card, "Title", StoreTexts.ChooseCar, Row(80f, new Vector2(1300f, 90f)), UiPalette.TitleSize, bold: true);
-        var content = Child(card, "Cars", At(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1400f, ButtonSize.Y)));
-        content.Add(new ButtonRow());
+        var content = Child(card, "Cars", Row(TitleHeight + carsHeight / 2f, new Vector2(1400f, carsHeight)));
+        content.Add(new ButtonRow { Spacing = ButtonSpacing, MaxPerRow = ButtonsPerRow });
         return screenObject.Add(new CarSelector { CloseOnStart = true, Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
     }
 

@@ -9,7 +9,8 @@ public sealed class CarData
 {
     /// <summary>The car's slot in the save record's per-car arrays; equal to its catalog position.</summary>
     public int Index { get; init; }
-    public Sprite? Icon { get; init; }
+    /// <summary>The picture on the car's selection button.</summary>
+    public CarIcon? Icon { get; init; }
     /// <summary>The drivable car the spawner copies.</summary>
     public required Template Template { get; init; }
     /// <summary>The display model shown in the showcase.</summary>

@@ -43,8 +43,14 @@ public sealed class CarPainter : Component
         foreach (var renderer in _renderers) ReplaceBodyMaterial(renderer, bodyMaterial, _material);
         _renderers.Clear();
 
+        Color = SavedColor(data);
+    }
+
+    /// <summary>The colour saved for <paramref name="data"/>'s slot, or its default colour while none is saved.</summary>
+    public static Color SavedColor(CarData data)
+    {
         var saved = TelvarGame.savesData.carsColors[data.Index];
-        Color = saved.IsClear ? data.DefaultColor : saved.ToColor();
+        return saved.IsClear ? data.DefaultColor : saved.ToColor();
     }
 
     private static void ReplaceBodyMaterial(MeshRenderer renderer, Material bodyMaterial, Material copy)

@@ -4,7 +4,7 @@ using Platform.UI;
 
 namespace UI;
 
-/// <summary>A selector button for one owned car, showing the car's icon.</summary>
+/// <summary>A selector button for one owned car, showing the car's icon in its current paint.</summary>
 public sealed class CarButton : Component
 {
     private readonly Action _onClicked;
@@ -23,13 +23,19 @@ public sealed class CarButton : Component
     public void Initialize(CarData carData)
     {
         _data = carData;
-        Image.Sprite = carData.Icon;
+        carData.Icon?.Refresh(carData);
+        Image.Sprite = carData.Icon?.Sprite;
     }
 
     protected override void Awake() =>
         _button = GetComponent<Button>() ?? throw new InvalidOperationException($"CarButton: '{Name}' has no button");
 
-    protected override void OnEnable() => _button.Clicked += _onClicked;
+    protected override void OnEnable()
+    {
+        _button.Clicked += _onClicked;
+        // A car repainted since the icon was drawn gets a fresh one when the button shows again.
+        if (_data is not null) _data.Icon?.Refresh(_data);
+    }
 
     protected override void OnDisable() => _button.Clicked -= _onClicked;
 

@@ -32,15 +32,19 @@ public sealed class CarSelectorTests : IDisposable
         _spawner = _game.Spawner;
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        SnapshotQueue.Close();
+        _game.Dispose();
+    }
 
     private static CarData Sedan(int index)
     {
         var sedan = DrivingFixture.Sedan(index);
         return new CarData
         {
-            Index = index, Template = sedan.Template, BuyInfo = sedan.BuyInfo, Engine = sedan.Engine, Transmission = sedan.Transmission,
-            BodyMaterial = sedan.BodyMaterial, DefaultColor = sedan.DefaultColor, Icon = new Sprite(Texture2D.Solid(Color.White)),
+            Index = index, Template = sedan.Template, View = sedan.View, BuyInfo = sedan.BuyInfo, Engine = sedan.Engine, Transmission = sedan.Transmission,
+            BodyMaterial = sedan.BodyMaterial, DefaultColor = sedan.DefaultColor, Icon = new CarIcon(40, 30),
         };
     }
 
@@ -76,7 +80,60 @@ public sealed class CarSelectorTests : IDisposable
 
         var buttons = Buttons();
         Assert.Equal([_catalog[1], _catalog[3], _catalog[4]], buttons.Select(b => b.Data));
-        Assert.All(buttons, b => Assert.Same(b.Data.Icon, b.Image.Sprite));
+        Assert.All(buttons, b => Assert.Same(b.Data.Icon!.Sprite, b.Image.Sprite));
+    }
+
+    private static List<Snapshot> TakeRequested()
+    {
+        var requested = new List<Snapshot>();
+        while (SnapshotQueue.TryTakeNext(out var snapshot)) requested.Add(snapshot);
+        return requested;
+    }
+
+    private void Reopen()
+    {
+        _selector.Close();
+        _selector.Show();
+        _game.Step();
+    }
+
+    [Fact]
+    public void Each_owned_car_asks_once_for_its_icon_in_catalog_order_and_again_only_after_a_repaint()
+    {
+        SnapshotQueue.Open(); // a back end that draws snapshots
+        Build(4, 1, 3);
+
+        var buttons = Buttons();
+        Assert.All(buttons, b => Assert.Same(b.Data.Icon!.Sprite, b.Image.Sprite));
+        Assert.Equal(buttons.Select(b => b.Data.Icon!.Sprite!.Texture), TakeRequested().Select(s => s.Target));
+
+        Reopen();
+        Assert.Empty(TakeRequested());
+
+        var paint = new Color(0.1f, 0.7f, 0.2f);
+        TelvarGame.savesData.carsColors[3] = new ColorData(paint);
+        TelvarGame.savesData.isCarPainted[3] = true;
+        Reopen();
+
+        var repainted = Assert.Single(TakeRequested());
+        Assert.Same(_catalog[3].Icon!.Sprite!.Texture, repainted.Target);
+        Assert.Same(buttons[1].Image.Sprite, _catalog[3].Icon!.Sprite);
+        var bodyPaints = repainted.Subject.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => r.SharedMaterials[0].MainTexture?.GetPixel(0, 0)).Where(c => c == paint);
+        Assert.NotEmpty(bodyPaints);
+        Assert.Equal(paint, _catalog[3].Icon!.Paint);
+    }
+
+    [Fact]
+    public void Where_nothing_draws_snapshots_the_buttons_show_no_icon_and_still_work()
+    {
+        Build(0, 2);
+
+        Assert.Equal(0, SnapshotQueue.Count);
+        Assert.All(Buttons(), b => Assert.Null(b.Image.Sprite));
+        Buttons()[0].GetComponent<Button>()!.OnSubmit();
+        _game.Step();
+        Assert.Same(_catalog[0], _spawner.CarData);
     }
 
     [Fact]
