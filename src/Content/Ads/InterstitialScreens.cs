@@ -37,8 +37,8 @@ public static class InterstitialScreens
 
         var resume = ScreenObject(canvas, "ContinueScreen");
         var resumeScreen = resume.Add(new Screen());
-        var card = Card(resume, "Card", new Vector2(900f, 420f));
-        Text(card, "Thanks", AdTexts.ThanksForWatching, Row(110f, new Vector2(820f, 90f)), 56f, bold: true);
+        var card = Card(resume, "Card", new Vector2(1000f, 420f));
+        Text(card, "Thanks", AdTexts.ThanksForWatching, Row(110f, new Vector2(920f, 90f)), 56f, bold: true);
 
         var timer = canvas.Add(new InterstitialAdTimer
         {
