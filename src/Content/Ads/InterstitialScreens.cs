@@ -26,7 +26,7 @@ public static class InterstitialScreens
     {
         var canvas = Canvas("InterstitialCanvas", CanvasSortOrder);
 
-        var countdown = Child(canvas, "AdCountdown", At(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(560f, 120f)));
+        var countdown = Child(canvas, "AdCountdown", At(new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(560f, 110f)));
         countdown.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.Accent });
         var seconds = Text(countdown, "Seconds", AdTexts.Countdown, Stretch(), 48f, UiPalette.Accent, bold: true);
 

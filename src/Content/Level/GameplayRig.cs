@@ -97,7 +97,7 @@ public static class GameplayRig
     }
 
     private static void Backing(SceneObject canvas, string name, RectTransform rect) =>
-        UiKit.Child(canvas, name, rect).Add(new Image { Color = new Color(0.05f, 0.06f, 0.09f, 0.45f), CornerRadius = UiPalette.CardRadius, RaycastTarget = false });
+        UiKit.Child(canvas, name, rect).Add(new Image { Color = UiPalette.Hud, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.CardOutline, RaycastTarget = false });
 
     private static (SceneObject, Speedometer, ScoreCounter) BuildDisplay(SceneBuilder scene)
     {
