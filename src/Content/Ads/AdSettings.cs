@@ -19,11 +19,13 @@ public static class AdSettings
     public const float RewardCooldown = 60f;
 
     /// <summary>
-    /// The catalog cars the ads promote, in turn: every car beyond the two a player starts with, cheap
-    /// and dear ones alternating, the daily prize among them. The English names are the catalog's.
+    /// The catalog cars the ads promote, in turn: the red Sedan the card's picture shows first, then
+    /// every car beyond the two a player starts with, cheap and dear ones alternating, the daily prize
+    /// among them. The English names are the catalog's.
     /// </summary>
     public static readonly TextPair[] PromotedCars =
     [
+        new("Седан", "Sedan"),
         new("Купе", "Coupe"),
         new("Маслкар", "Muscle car"),
         new("Фургон", "Van"),
