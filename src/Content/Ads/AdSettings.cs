@@ -1,4 +1,8 @@
+using Content.Texts;
+using Localization;
 using Platform.Ads;
+using Platform.Application;
+using TG;
 
 namespace Content.Ads;
 
@@ -14,16 +18,39 @@ public static class AdSettings
     /// <summary>Seconds before the next rewarded-video bonus is offered.</summary>
     public const float RewardCooldown = 60f;
 
-    /// <summary>The cars of the catalog the ads promote, in turn.</summary>
-    public static readonly string[] PromotedCars = ["Sedan"];
+    /// <summary>
+    /// The catalog cars the ads promote, in turn: the red Sedan the card's picture shows first, then
+    /// every car beyond the two a player starts with, cheap and dear ones alternating, the daily prize
+    /// among them. The English names are the catalog's.
+    /// </summary>
+    public static readonly TextPair[] PromotedCars =
+    [
+        new("Седан", "Sedan"),
+        new("Купе", "Coupe"),
+        new("Маслкар", "Muscle car"),
+        new("Фургон", "Van"),
+        new("Спорткар", "Sports car"),
+        new("Пикап", "Pickup"),
+        new("Автобус", "Bus"),
+        new("Внедорожник", "SUV"),
+        new("Грузовик", "Truck"),
+    ];
 
-    /// <summary>The local network with the game's timings (its key is <see cref="ContentSettings.AdvertisingAppKey"/>).</summary>
-    public static LocalAdNetwork CreateNetwork() => new()
+    /// <summary>The local network with the game's timings (its key is <see cref="ContentSettings.AdvertisingAppKey"/>), in the system's language.</summary>
+    public static LocalAdNetwork CreateNetwork()
     {
-        InitializationDelay = TimeSpan.FromSeconds(0.4),
-        LoadDelay = TimeSpan.FromSeconds(1.5),
-        InterstitialCloseDelay = 3f,
-        RewardedVideoLength = 8f,
-        Promotions = PromotedCars,
-    };
+        // Made before the game has started; the same rule the game uses for its labels picks the language.
+        var russian = LocalizedText.ReadsRussian(TelvarGame.TextLanguageFor(SystemLanguage.TwoLetterCode));
+        var promotions = new string[PromotedCars.Length];
+        for (var i = 0; i < promotions.Length; i++) promotions[i] = russian ? PromotedCars[i].Ru : PromotedCars[i].En;
+        return new LocalAdNetwork
+        {
+            InitializationDelay = TimeSpan.FromSeconds(0.4),
+            LoadDelay = TimeSpan.FromSeconds(1.5),
+            InterstitialCloseDelay = 3f,
+            RewardedVideoLength = 8f,
+            Promotions = promotions,
+            Texts = russian ? AdTexts.CardsRu : new AdCardTexts(),
+        };
+    }
 }

@@ -1,4 +1,5 @@
 using Content.Texts;
+using Platform.Ads;
 
 namespace Content.Ads;
 
@@ -10,6 +11,21 @@ public static class AdTexts
     public static readonly TextPair ThanksForWatching = new("Спасибо, что посмотрели!", "Thanks for watching!");
     public static readonly TextPair Continue = new("Продолжить", "Continue");
     public static readonly TextPair Loading = new("Загрузка…", "Loading…");
-    public static readonly TextPair WatchForBonus = new("Смотреть рекламу: +500 очков", "Watch an ad: +500 score");
+    public static readonly TextPair WatchForBonus = new("Реклама: +500 очков", "Watch an ad: +500 score");
     public static readonly TextPair NextBonusIn = new("Следующий бонус через", "Next bonus in");
+
+    /// <summary>The words of the network's banner and cards for Russian-reading players (the network's own are English).</summary>
+    public static readonly AdCardTexts CardsRu = new()
+    {
+        Banner = "Новые машины каждую неделю. Разбей их все!",
+        InterstitialLabel = "Реклама",
+        RewardedLabel = "Видео с наградой",
+        Headline = "Новая машина: {0}",
+        Tagline = "Помни её, оторви двери, а потом перекрась.",
+        RewardIn = "Награда через {0} с",
+        RewardEarned = "Награда получена",
+        CloseIn = "Закрыть через {0}",
+        Close = "Закрыть",
+        Skip = "Пропустить",
+    };
 }

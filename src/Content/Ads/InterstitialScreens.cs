@@ -26,7 +26,8 @@ public static class InterstitialScreens
     {
         var canvas = Canvas("InterstitialCanvas", CanvasSortOrder);
 
-        var countdown = Child(canvas, "AdCountdown", At(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(560f, 120f)));
+        // Just below the score read-out, whose panel ends 146 units below the top edge.
+        var countdown = Child(canvas, "AdCountdown", At(new Vector2(0.5f, 1f), new Vector2(0f, -208f), new Vector2(560f, 120f)));
         countdown.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.Accent });
         var seconds = Text(countdown, "Seconds", AdTexts.Countdown, Stretch(), 48f, UiPalette.Accent, bold: true);
 
@@ -37,8 +38,8 @@ public static class InterstitialScreens
 
         var resume = ScreenObject(canvas, "ContinueScreen");
         var resumeScreen = resume.Add(new Screen());
-        var card = Card(resume, "Card", new Vector2(900f, 420f));
-        Text(card, "Thanks", AdTexts.ThanksForWatching, Row(110f, new Vector2(820f, 90f)), 56f, bold: true);
+        var card = Card(resume, "Card", new Vector2(1000f, 420f));
+        Text(card, "Thanks", AdTexts.ThanksForWatching, Row(110f, new Vector2(920f, 90f)), 56f, bold: true);
 
         var timer = canvas.Add(new InterstitialAdTimer
         {

@@ -97,7 +97,7 @@ public static class GameplayRig
     }
 
     private static void Backing(SceneObject canvas, string name, RectTransform rect) =>
-        UiKit.Child(canvas, name, rect).Add(new Image { Color = new Color(0.05f, 0.06f, 0.09f, 0.45f), CornerRadius = UiPalette.CardRadius, RaycastTarget = false });
+        UiKit.Child(canvas, name, rect).Add(new Image { Color = UiPalette.Hud, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.CardOutline, RaycastTarget = false });
 
     private static (SceneObject, Speedometer, ScoreCounter) BuildDisplay(SceneBuilder scene)
     {
@@ -106,7 +106,7 @@ public static class GameplayRig
 
         // Dark rounded backings keep the numbers readable over sky and road.
         Backing(canvas, "Speed backing", UiKit.At(new Vector2(1f, 0f), new Vector2(-190f, 110f), new Vector2(320f, 180f)));
-        Backing(canvas, "Score backing", UiKit.Row(85f, new Vector2(380f, 150f)));
+        Backing(canvas, "Score backing", UiKit.Row(78f, new Vector2(380f, 136f)));
         var speedLabel = UiKit.PlainText(canvas, SpeedLabelName, "0",
             UiKit.At(new Vector2(1f, 0f), new Vector2(-190f, 120f), new Vector2(300f, 130f)), size: 110f, bold: true,
             alignment: TextAlignment.MiddleRight);
@@ -115,9 +115,9 @@ public static class GameplayRig
             color: UiPalette.Muted, alignment: TextAlignment.MiddleRight);
         var speedometer = canvas.Add(new Speedometer { TextMesh = speedLabel, UpdateTimeStep = 0.1f });
 
-        UiKit.Text(canvas, "Score caption", DrivingTexts.Score, UiKit.Row(40f, new Vector2(400f, 44f)), size: UiPalette.SmallSize,
+        UiKit.Text(canvas, "Score caption", DrivingTexts.Score, UiKit.Row(38f, new Vector2(400f, 44f)), size: UiPalette.SmallSize,
             color: UiPalette.Muted);
-        var scoreLabel = UiKit.PlainText(canvas, ScoreLabelName, "0", UiKit.Row(105f, new Vector2(500f, 90f)), size: 80f, bold: true,
+        var scoreLabel = UiKit.PlainText(canvas, ScoreLabelName, "0", UiKit.Row(100f, new Vector2(500f, 90f)), size: 80f, bold: true,
             color: UiPalette.Accent);
         var scoreCounter = canvas.Add(new ScoreCounter
         {

@@ -27,7 +27,7 @@ public static class BrushShop
             var pack = Button(card, $"Pack{i}", new TextPair("", ""), At(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 360f, 0f), new Vector2(320f, 220f)),
                 () => store.BuyScores(index), i == 1 ? UiPalette.Accent : null, i == 1 ? UiPalette.OnAccent : null).SceneObject;
             var ink = i == 1 ? UiPalette.OnAccent : UiPalette.Ink;
-            Text(pack, "Amount", Filled(StoreTexts.BrushPack, Amounts[i]), At(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(300f, 70f)), UiPalette.BodySize + 8f, ink, bold: true).RaycastTarget = false;
+            Text(pack, "Amount", Amounts[i] == 1 ? StoreTexts.OneBrush : Filled(StoreTexts.BrushPack, Amounts[i]), At(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(300f, 70f)), UiPalette.BodySize + 8f, ink, bold: true).RaycastTarget = false;
             Text(pack, "Price", Filled(StoreTexts.BrushPrice, Costs[i]), At(new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(300f, 50f)), UiPalette.BodySize, ink).RaycastTarget = false;
         }
         Button(card, "Back", StoreTexts.Back, At(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 90f)), store.Close);

@@ -18,7 +18,7 @@ public static class RewardCalendar
     public const int DayDuration = 86400;
     private static readonly int[] ScoreAmounts = [200, 300, 400, 600, 800, 1200];
     private static readonly Vector2 TileSize = new(190f, 270f);
-    private static readonly Color Claimable = new(0.25f, 0.42f, 0.75f);
+    private static readonly Color Claimable = new(0.2f, 0.45f, 0.9f);
 
     public static Calendar Build(SceneObject canvas, CarData carPrize)
     {
@@ -64,9 +64,9 @@ public static class RewardCalendar
             Text(prize, "Car", StoreTexts.NewCar, Stretch(), UiPalette.BodySize, UiPalette.Accent, bold: true).RaycastTarget = false;
             return tile.Add(new CarReward { CarData = carPrize, RewardedView = received, ActiveView = [prize], EnableColor = Claimable });
         }
-        var amountText = PlainText(prize, "Amount", "", Stretch(0f, 40f, 0f, 0f), UiPalette.TitleSize - 16f, UiPalette.Accent, bold: true);
+        var amountText = PlainText(prize, "Amount", "", Stretch(0f, 40f, 0f, 0f), UiPalette.TitleSize - 16f, UiPalette.Ink, bold: true);
         amountText.RaycastTarget = false;
-        Text(prize, "Unit", MenuTexts.Score, At(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(170f, 40f)), UiPalette.SmallSize - 4f, UiPalette.Muted).RaycastTarget = false;
+        Text(prize, "Unit", MenuTexts.Score, At(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(170f, 40f)), UiPalette.SmallSize - 4f, UiPalette.Ink).RaycastTarget = false;
         return tile.Add(new ScoreReward { Amount = amount, Text = amountText, RewardedView = received, ActiveView = [prize], EnableColor = Claimable });
     }
 }

@@ -21,6 +21,7 @@ public static class Showcase
     private const float CanvasScale = 0.01f;
     private const float PanelSpacing = 1000f;
     private static readonly Vector2 PanelSize = new(500f, 300f);
+    private static readonly Vector2 ArrowSize = new(110f, 160f);
 
     private static readonly Template PanelTemplate = new("Showcase panel", () =>
     {
@@ -30,6 +31,7 @@ public static class Showcase
         panel.Node.LocalScale = new Vector3(1f / CanvasScale);
         panel.Add(new BuyNode());
         panel.Add(new PanelRotator { Speed = 24f });
+        panel.Add(new DisplayFit());
         return panel;
     });
 
@@ -48,8 +50,8 @@ public static class Showcase
         var content = Child(world, "Content", At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f)));
 
         var arrows = root.AddChild(Canvas("ShowcaseArrows", 4));
-        var previous = Button(arrows, "Previous", new("‹", "‹"), At(new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(110f, 160f)), static () => { });
-        var next = Button(arrows, "Next", new("›", "›"), At(new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(110f, 160f)), static () => { });
+        var previous = Arrow(arrows, "Previous", "◀", At(new Vector2(0f, 0.5f), new Vector2(90f, 0f), ArrowSize));
+        var next = Arrow(arrows, "Next", "▶", At(new Vector2(1f, 0.5f), new Vector2(-90f, 0f), ArrowSize));
 
         var scrollSnap = world.Add(new ScrollSnap
         {
@@ -61,5 +63,16 @@ public static class Showcase
         var carCanvas = world.Add(new CarCanvas { SnapScrollView = scrollSnap, ViewTemplate = PanelTemplate, Content = content.Node, CarsDatabase = catalog });
         root.SetActive(false);
         return new Parts(root, scrollSnap, carCanvas);
+    }
+
+    // A card-coloured, outlined button (the showroom floor behind it is as dark as a plain one) with a large glyph; the scroll view wires its click.
+    private static Button Arrow(SceneObject canvas, string name, string glyph, RectTransform rect)
+    {
+        var button = Button(canvas, name, new(glyph, glyph), rect, static () => { }, UiPalette.Card);
+        var image = button.SceneObject.GetComponent<Image>()!;
+        image.OutlineWidth = 2f;
+        image.OutlineColor = UiPalette.CardOutline;
+        button.SceneObject.FindChild("Caption")!.GetComponent<TextLabel>()!.FontSize = 56f;
+        return button;
     }
 }

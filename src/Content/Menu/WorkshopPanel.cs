@@ -46,7 +46,7 @@ public static class WorkshopPanel
         var picker = card.Add(new ColorPicker { HueImage = hueImage, SatImage = squareImage, SatPicker = satPicker, HueSlider = slider });
         slider.ValueChanged += _ => picker.UpdateColor();
 
-        var paintPanel = Child(screen, "PaintPanel", At(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(460f, 120f)));
+        var paintPanel = Child(screen, "PaintPanel", At(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 120f)));
         var group = paintPanel.Add(new CanvasGroup());
         WorkshopScreen workshop = null!; // set below, before any click
         var caption = new TextPair(StoreTexts.Paint.Ru + PaintCost.ToString(CultureInfo.InvariantCulture), StoreTexts.Paint.En + PaintCost.ToString(CultureInfo.InvariantCulture));

@@ -29,13 +29,13 @@ public static class ControlsHint
     {
         var obj = ScreenObject(canvas, "ControlsHint");
         var hint = obj.Add(new ControlScreen());
-        var card = Card(obj, "Card", new Vector2(1200f, 800f));
-        Text(card, "Title", FlowTexts.Controls, Row(90f, new Vector2(1100f, 90f)), UiPalette.TitleSize, bold: true);
+        var card = Card(obj, "Card", new Vector2(1320f, 800f));
+        Text(card, "Title", FlowTexts.Controls, Row(90f, new Vector2(1220f, 90f)), UiPalette.TitleSize, bold: true);
 
         for (var i = 0; i < Rows.Length; i++)
         {
             var (key, action) = Rows[i];
-            var row = Child(card, "Row" + i, Row(FirstRow + i * RowStep, new Vector2(1080f, 72f)));
+            var row = Child(card, "Row" + i, Row(FirstRow + i * RowStep, new Vector2(1200f, 72f)));
             var cap = Child(row, "Key", At(new Vector2(0f, 0.5f), new Vector2(KeySize.X / 2f, 0f), KeySize));
             cap.Add(new Image { Color = UiPalette.Raised, CornerRadius = 14f, OutlineWidth = 2f, OutlineColor = UiPalette.CardOutline });
             Text(cap, "Caption", key, Stretch(12f), 32f, bold: true);

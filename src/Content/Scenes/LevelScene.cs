@@ -26,6 +26,7 @@ public static class LevelScene
         scene.Add(new SceneObject("LevelLoader")).Add(new LevelLoader { LevelTemplates = LevelCatalog.Templates });
         scene.Add(CrashEffects.Create());
         var (spawner, display) = GameplayRig.Build(scene);
+        scene.Add(DustEffects.Create(spawner));
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });

@@ -57,8 +57,8 @@ public static class MenuScene
         WalletChip(canvas, "ScoreChip", MenuTexts.Score, new Vector2(-440f, -80f), label => score = canvas.Add(new PlayerScore { ScoreChangedString = { text => label.Text = text } }));
         WalletChip(canvas, "BrushChip", MenuTexts.Brushes, new Vector2(-150f, -80f), label => brushes = canvas.Add(new PlayerBrush { ValueChangedString = { text => label.Text = text } }));
 
-        var loaderObject = Child(canvas, "Levels", At(new Vector2(0f, 0.5f), new Vector2(380f, -40f), new Vector2(700f, 560f)));
-        loaderObject.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius });
+        var loaderObject = Child(canvas, "Levels", At(new Vector2(0f, 0.5f), new Vector2(380f, -15f), new Vector2(700f, 510f)));
+        loaderObject.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.CardOutline });
         var loader = loaderObject.Add(new LevelSceneLoader { LevelSceneName = SceneNames.Loading });
         Text(loaderObject, "Heading", MenuTexts.ChooseLevel, Row(70f, new Vector2(620f, 70f)), UiPalette.BodySize, UiPalette.Muted, bold: true);
         for (var i = 0; i < LevelCatalog.Count; i++)

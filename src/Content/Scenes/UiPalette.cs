@@ -9,6 +9,8 @@ public static class UiPalette
     public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 0.72f);
 
     public static readonly Color Card = new(0.11f, 0.13f, 0.18f, 0.97f);
+    /// <summary>The driving read-outs' panels: the card's colour, letting some of the road through.</summary>
+    public static readonly Color Hud = new(0.11f, 0.13f, 0.18f, 0.8f);
     public static readonly Color CardOutline = new(0.22f, 0.25f, 0.33f);
     public static readonly Color Raised = new(0.19f, 0.22f, 0.29f);
     public static readonly Color Accent = new(0.98f, 0.55f, 0.16f);

@@ -35,6 +35,7 @@ public static class StoreTexts
     public static readonly TextPair BrushPacks = new("Наборы кистей", "Brush packs");
     /// <summary>{0}: brushes in the pack.</summary>
     public static readonly TextPair BrushPack = new("Кистей: {0}", "{0} brushes");
+    public static readonly TextPair OneBrush = new("Кисть: 1", "1 brush");
     /// <summary>{0}: price in score.</summary>
     public static readonly TextPair BrushPrice = new("{0} очков", "{0} score");
 

@@ -88,7 +88,10 @@ public sealed class ParticleEmitter : Component
     }
 
     /// <summary>Throws <paramref name="count"/> particles; when the pool is full the oldest give way.</summary>
-    public void Emit(int count)
+    public void Emit(int count) => Emit(count, Vector3.Zero);
+
+    /// <summary>Throws <paramref name="count"/> particles that also carry <paramref name="baseVelocity"/> (m/s), as dust dragged along by a wheel.</summary>
+    public void Emit(int count, Vector3 baseVelocity)
     {
         if (!IsActiveAndEnabled) return;
         var origin = Node.Position;
@@ -96,7 +99,7 @@ public sealed class ParticleEmitter : Component
         {
             ref var particle = ref _particles[FreeSlot()];
             particle.Position = origin;
-            particle.Velocity = RandomDirection() * Range(MinSpeed, MaxSpeed) + Vector3.UnitY * UpwardSpeed;
+            particle.Velocity = baseVelocity + RandomDirection() * Range(MinSpeed, MaxSpeed) + Vector3.UnitY * UpwardSpeed;
             particle.Rotation = Quaternion.CreateFromYawPitchRoll(Range(0f, MathF.Tau), Range(0f, MathF.Tau), 0f);
             particle.Spin = RandomDirection() * (Range(0f, MaxSpin) * MathF.PI / 180f);
             particle.Size = Range(MinSize, MaxSize);
