@@ -304,8 +304,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         for (var i = 0; i < _pendingContacts.Count; i++)
         {
             var pending = _pendingContacts[i];
-            ref var data = ref pending.Arbiter.Handle.Data;
-            if (!data.Key.Equals(pending.Key) || data.UsageMask == 0) continue; // the pair already parted
+            // A pair can begin and part within one step: its arbiter is then gone (maybe recycled for another pair).
+            if (!_world.GetArbiter(pending.Key.Key1, pending.Key.Key2, out var arbiter) || arbiter != pending.Arbiter) continue;
+            ref var data = ref arbiter.Handle.Data;
+            if (data.UsageMask == 0) continue; // the pair already parted
             var collider1 = ColliderOf(pending.Key.Key1);
             var collider2 = ColliderOf(pending.Key.Key2);
             if (collider1 is null || collider2 is null) continue;
