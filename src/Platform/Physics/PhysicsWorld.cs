@@ -37,6 +37,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         {
             SubstepCount = 4,
             SolverIterations = (8, 4),
+            // One pass of continuous collision finds each fast body's first hit of the step; further passes
+            // (for hits that the first response causes within the same step) cost most of a crowded step.
+            CcdIterations = 1,
             BroadPhaseFilter = new LayerFilter(this),
         };
         _onBeginCollide = OnBeginCollide;
