@@ -462,14 +462,10 @@ public sealed class Rigidbody : Component
         if (!_isKinematic)
         {
             // Drag only slows: it goes straight into the engine's data, since the velocity setters count as
-            // a disturbance and would keep a resting body from ever falling asleep. A sleeping body has no
-            // velocity to slow.
-            if (body.IsActive)
-            {
-                ref var data = ref body.Data;
-                if (Drag > 0f) data.Velocity *= MathF.Max(0f, 1f - Drag * deltaTime);
-                if (AngularDrag > 0f) data.AngularVelocity *= MathF.Max(0f, 1f - AngularDrag * deltaTime);
-            }
+            // a disturbance and would keep a resting body from ever falling asleep.
+            ref var data = ref body.Data;
+            if (Drag > 0f) data.Velocity *= MathF.Max(0f, 1f - Drag * deltaTime);
+            if (AngularDrag > 0f) data.AngularVelocity *= MathF.Max(0f, 1f - AngularDrag * deltaTime);
             RememberStepStart(body);
             return;
         }
