@@ -73,19 +73,6 @@ internal sealed class LevelRun : IDisposable
         }
     }
 
-    /// <summary>Removes the computer cars after the first <paramref name="count"/> (before the next frame runs).</summary>
-    public void KeepComputerCars(int count)
-    {
-        var drivers = Scene.FindAll<CarAI>();
-        for (var i = count; i < drivers.Count; i++)
-        {
-            var car = drivers[i].SceneObject;
-            _counters.Remove(car.GetComponent<ImpactCounter>()!);
-            Scene.Destroy(car);
-        }
-        Frame();
-    }
-
     public void Frame() => Runtime.RunFrame(FrameTime);
 
     /// <summary>Follows the player car from behind and above after each frame (for a watched run).</summary>

@@ -84,7 +84,9 @@ public sealed class InterstitialAdTimer : Component
 
     private IEnumerator AdTimer()
     {
-        while (!InterstitialAd.IsReady || ScreenManager.HasShowedScreens) yield return WaitUnscaled(PollInterval);
+        // The poll waits in place: a fresh wait every poll would allocate through the whole level.
+        while (!InterstitialAd.IsReady || ScreenManager.HasShowedScreens)
+            for (var waited = 0f; waited < PollInterval; waited += Time.UnscaledDeltaTime) yield return null;
         IsShowing = true;
         StartRoutine(DelayTimer());
     }

@@ -11,7 +11,9 @@ namespace DeformationSystem;
 /// Makes the render mesh of its object dent under impacts and keep the dent. The mesh's vertices
 /// are grouped into prepared points joined by connections: an impact pushes the points with a
 /// falloff over squared distance, each physics step relaxes a quarter of the connections, and the
-/// frame after an impact writes the moved points into the mesh.
+/// frame after an impact writes the moved points into the mesh. A piece whose last full sweep moved
+/// no point is at rest: it skips its relaxation until a point moves again (any sweep of it would
+/// find every connection within its lengths).
 /// </summary>
 public sealed class Deformable : Component, IDeformable, IFixedUpdateble, IUpdateble
 {
@@ -37,6 +39,8 @@ public sealed class Deformable : Component, IDeformable, IFixedUpdateble, IUpdat
     private SceneNode _transform = null!; // set by the creation step
     private SphereCollider[] _sphereColliders = [];
     private bool _isCreated;
+    private bool _pointsMovedThisSweep = true;
+    private bool _isResting;
 
     public int FixedUpdateID { get; set; }
     public int UpdateID { get; set; }
@@ -68,13 +72,20 @@ public sealed class Deformable : Component, IDeformable, IFixedUpdateble, IUpdat
     /// <summary>Which quarter of the relaxation sweep the next physics step runs (1 to <see cref="SubSteps"/>).</summary>
     public int CurrentConnectionStep => _currentConnectionStep;
 
+    /// <summary>True while the last full sweep moved no point and none has moved since: the relaxation has nothing to do.</summary>
+    public bool IsResting => _isResting;
+
     protected override void Awake()
     {
         _transform = Node;
         var settings = DeformationSettings.Current
                        ?? throw new InvalidOperationException($"Deformable '{Name}': no DeformationSettings exists.");
         var lift = Vector3.UnitY * settings.SphereRadius;
-        for (var i = 0; i < _points.Length; i++) _points[i].Initialize(lift);
+        for (var i = 0; i < _points.Length; i++)
+        {
+            _points[i].Initialize(lift);
+            _points[i].AttachTo(this);
+        }
         _pointCount = _points.Length;
 
         var renderer = GetComponent<MeshRenderer>()
@@ -138,23 +149,33 @@ public sealed class Deformable : Component, IDeformable, IFixedUpdateble, IUpdat
         }
     }
 
-    /// <summary>One relaxation share: the next contiguous quarter of the connections.</summary>
+    /// <summary>One relaxation share: the next contiguous quarter of the connections (none while the piece rests).</summary>
     public void OnFixedUpdate()
     {
         var end = (int)MathF.Ceiling((float)_connectionCount / SubSteps * _currentConnectionStep);
         if (end > _connectionCount) end = _connectionCount;
-        for (var i = _lastConnectionIndex; i < end; i++) Relax(ref _connections[i]);
+        if (!_isResting)
+            for (var i = _lastConnectionIndex; i < end; i++) Relax(ref _connections[i]);
 
         if (_currentConnectionStep == SubSteps)
         {
             _currentConnectionStep = 1;
             _lastConnectionIndex = 0;
+            _isResting = !_pointsMovedThisSweep;
+            _pointsMovedThisSweep = false;
         }
         else
         {
             _currentConnectionStep++;
             _lastConnectionIndex = end;
         }
+    }
+
+    /// <summary>A point of this piece moved (an impact, the relaxation or a direct write): the sweeps go on.</summary>
+    internal void OnPointMoved()
+    {
+        _pointsMovedThisSweep = true;
+        _isResting = false;
     }
 
     /// <summary>

@@ -80,6 +80,7 @@ public sealed class DetachablePart : Component, IDeformable
         _isDetached = true;
         if (_collider is not null) _collider.Enabled = true;
         if (_deformable is not null) _deformable.Enabled = false;
+        SceneObject.Add(new LostPieceRemover());
     }
 
     private void SetState(JointState state)

@@ -49,5 +49,6 @@ public sealed class DetachableWheel : Wheel, IDeformable
         Brake();
         _rigidbody.IsKinematic = false;
         _collider.Enabled = true;
+        SceneObject.Add(new LostPieceRemover());
     }
 }

@@ -14,6 +14,7 @@ public sealed class Point
     private readonly int[] _vertices = [];
     private Vector3 _offset;
     private Vector3 _startPosition;
+    private Deformable? _piece;
 
     /// <summary>True when the point has moved since its vertices were last written.</summary>
     public bool IsDirty;
@@ -41,6 +42,7 @@ public sealed class Point
             _position = value;
             _offset = value - _startPosition;
             IsDirty = true;
+            _piece?.OnPointMoved();
         }
     }
 
@@ -65,6 +67,9 @@ public sealed class Point
         _startPosition = _position;
     }
 
+    /// <summary>The piece that relaxes this point; it hears of every move so that it can rest while nothing moves.</summary>
+    internal void AttachTo(Deformable piece) => _piece = piece;
+
     /// <summary>
     /// Moves the point by one impact at <paramref name="position"/> (piece frame) along the unit
     /// <paramref name="direction"/>: force × ForceMultiplier ÷ Stiffness at the impact, falling off
@@ -78,5 +83,6 @@ public sealed class Point
         _position += direction * amount;
         _offset = _position - _startPosition;
         IsDirty = true;
+        _piece?.OnPointMoved();
     }
 }

@@ -27,6 +27,7 @@ public sealed class ScoreCounter : Component
     private readonly Action<float, string> _onDamaged;
     private readonly Action _onPunchComplete;
     private int _sore;
+    private bool _isShown;
     private DeformableBody? _deformableBody;
     private Tween? _tweener;
 
@@ -55,8 +56,10 @@ public sealed class ScoreCounter : Component
         get => _sore;
         set
         {
+            // An impact worth no points leaves the text as it is: no new string for the same digits.
+            if (_sore != value || !_isShown) _scoreText.Text = value.ToString(CultureInfo.InvariantCulture);
+            _isShown = true;
             _sore = value;
-            _scoreText.Text = value.ToString(CultureInfo.InvariantCulture);
             AnimateScore();
         }
     }

@@ -37,6 +37,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         {
             SubstepCount = 4,
             SolverIterations = (8, 4),
+            // One pass of continuous collision finds each fast body's first hit of the step; further passes
+            // (for hits that the first response causes within the same step) cost most of a crowded step.
+            CcdIterations = 1,
             BroadPhaseFilter = new LayerFilter(this),
         };
         _onBeginCollide = OnBeginCollide;
@@ -304,8 +307,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         for (var i = 0; i < _pendingContacts.Count; i++)
         {
             var pending = _pendingContacts[i];
-            ref var data = ref pending.Arbiter.Handle.Data;
-            if (!data.Key.Equals(pending.Key) || data.UsageMask == 0) continue; // the pair already parted
+            // A pair can begin and part within one step: its arbiter is then gone (maybe recycled for another pair).
+            if (!_world.GetArbiter(pending.Key.Key1, pending.Key.Key2, out var arbiter) || arbiter != pending.Arbiter) continue;
+            ref var data = ref arbiter.Handle.Data;
+            if (data.UsageMask == 0) continue; // the pair already parted
             var collider1 = ColliderOf(pending.Key.Key1);
             var collider2 = ColliderOf(pending.Key.Key2);
             if (collider1 is null || collider2 is null) continue;

@@ -461,8 +461,11 @@ public sealed class Rigidbody : Component
         var body = Body!;
         if (!_isKinematic)
         {
-            if (Drag > 0f) body.Velocity = (Vector3)body.Velocity * MathF.Max(0f, 1f - Drag * deltaTime);
-            if (AngularDrag > 0f) body.AngularVelocity = (Vector3)body.AngularVelocity * MathF.Max(0f, 1f - AngularDrag * deltaTime);
+            // Drag only slows: it goes straight into the engine's data, since the velocity setters count as
+            // a disturbance and would keep a resting body from ever falling asleep.
+            ref var data = ref body.Data;
+            if (Drag > 0f) data.Velocity *= MathF.Max(0f, 1f - Drag * deltaTime);
+            if (AngularDrag > 0f) data.AngularVelocity *= MathF.Max(0f, 1f - AngularDrag * deltaTime);
             RememberStepStart(body);
             return;
         }

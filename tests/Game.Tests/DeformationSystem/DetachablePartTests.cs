@@ -128,5 +128,11 @@ public sealed class DetachablePartTests : IDisposable
 
         Assert.True(rig.Part.Node.Position.Y < start.Y - 0.5f, $"the part fell: {start} -> {rig.Part.Node.Position}");
         Assert.Equal(Vector3.Zero, rig.Car.Node.Position);
+
+        // With nothing below it, it falls out of the level and is removed 500 m down (about 10 s).
+        for (var i = 0; i < 600 && !rig.Part.SceneObject.IsDestroyed; i++) _scene.Step();
+        Assert.True(rig.Part.SceneObject.IsDestroyed);
+        Assert.True(rig.Part.Node.Position.Y < start.Y - LostPieceRemover.LostDepth);
+        Assert.False(rig.Car.IsDestroyed);
     }
 }

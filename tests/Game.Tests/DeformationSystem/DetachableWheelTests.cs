@@ -65,4 +65,16 @@ public sealed class DetachableWheelTests : IDisposable
         wheel.MotorTorque = 300f;
         Assert.Equal(0f, collider.MotorTorque);
     }
+    [Fact]
+    public void A_broken_off_wheel_that_falls_far_below_where_it_broke_off_is_removed()
+    {
+        var (wheel, _, _, _) = Spawn();
+        wheel.ApplyForce(WheelPosition, Vector3.UnitZ, 20f);
+
+        for (var i = 0; i < 450; i++) _scene.Step(); // 9 s of free fall: about 400 m
+        Assert.False(wheel.SceneObject.IsDestroyed);
+        for (var i = 0; i < 150; i++) _scene.Step(); // 12 s: about 700 m
+        Assert.True(wheel.SceneObject.IsDestroyed);
+        Assert.Empty(_scene.Failures);
+    }
 }

@@ -165,4 +165,33 @@ public sealed class RelaxationTests : IDisposable
         Assert.Equal(1f, Length(piece.Connections[0]), 5);
         Assert.Equal(2f, Length(piece.Connections[1]), 5);
     }
+    [Fact]
+    public void A_piece_rests_after_a_sweep_that_moved_nothing_and_relaxes_again_once_a_point_moves()
+    {
+        var piece = SpawnPairs(8);
+        Sweep();
+        Sweep();
+        Assert.True(piece.IsResting);
+
+        // A direct write in the second quarter, to a pair of the last quarter: this sweep still corrects it.
+        _scene.Step();
+        piece.Connections[7].PointB.Position = new Vector3(3f, 0f, 70f);
+        Assert.False(piece.IsResting);
+        for (var step = 1; step < Deformable.SubSteps; step++) _scene.Step();
+        Assert.Equal(1f, Length(piece.Connections[7]), 5);
+
+        // That sweep moved points, so the next one runs; it finds nothing and the piece rests again.
+        Assert.False(piece.IsResting);
+        Sweep();
+        Assert.True(piece.IsResting);
+
+        // An impact wakes it as well.
+        piece.ApplyForce(new Vector3(1f, 0f, 0f), Vector3.UnitX, 4f);
+        Assert.False(piece.IsResting);
+        Assert.True(Length(piece.Connections[0]) > 1.1f);
+        Sweep();
+        Assert.Equal(1f, Length(piece.Connections[0]), 5);
+        Sweep();
+        Assert.True(piece.IsResting);
+    }
 }

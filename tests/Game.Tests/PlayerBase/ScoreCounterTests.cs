@@ -75,6 +75,23 @@ public sealed class ScoreCounterTests : IDisposable
         Assert.Equal(100 + earned, SavedScore); // written even when nothing was earned
     }
 
+    [Fact]
+    public void An_impact_worth_no_points_keeps_the_label_text_and_still_punches_and_writes_the_wallet()
+    {
+        var body = LinkBody(_rig.Car);
+        body.Hit(7f, "Wall");
+        _rig.Run(PunchDuration + 0.1f);
+        var shown = _label.Text;
+        TelvarGame.savesData.score = 50;
+
+        body.Hit(0.4f, "Wall");
+
+        Assert.Same(shown, _label.Text); // the same digits, not formatted again
+        Assert.Equal(50, SavedScore);
+        _rig.Run(0.1f);
+        Assert.NotEqual(Vector3.One, LabelNode.LocalScale);
+    }
+
     [Theory]
     [InlineData(2.5f, 3f, "8")]   // 7.5 goes to 8
     [InlineData(-1f, 2.5f, "-2")] // −2.5 goes to −2

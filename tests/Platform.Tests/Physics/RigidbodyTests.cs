@@ -277,4 +277,42 @@ public sealed class RigidbodyTests : PhysicsFixture
         Runtime.RunFrame(Step);
         Assert.Equal(1, World.BodyCount);
     }
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 0.05f)]
+    [InlineData(0.5f, 2f)]
+    public void A_resting_body_falls_asleep_whatever_its_drag_and_wakes_when_something_lands_on_it(float drag, float angularDrag)
+    {
+        SpawnFloor();
+        var resting = new SceneObject("Resting");
+        resting.Node.LocalPosition = new Vector3(0, 0.5f, 0);
+        var body = resting.Add(new Rigidbody { Mass = 20f, Drag = drag, AngularDrag = angularDrag });
+        resting.Add(new BoxCollider { Size = Vector3.One });
+        Scene.Spawn(resting);
+        RunSeconds(3f);
+        Assert.True(body.IsSleeping);
+
+        SpawnBox(new Vector3(0, 2.5f, 0), mass: 5f);
+        var woke = false;
+        for (var i = 0; i < 50 && !woke; i++)
+        {
+            Runtime.RunFrame(Step);
+            woke = !body.IsSleeping;
+        }
+        Assert.True(woke);
+    }
+
+    [Fact]
+    public void Drag_takes_its_fraction_of_the_velocity_away_each_second()
+    {
+        var box = new SceneObject("Sliding");
+        var body = box.Add(new Rigidbody { Mass = 2f, Drag = 0.5f, AngularDrag = 1f, UseGravity = false });
+        box.Add(new BoxCollider { Size = Vector3.One });
+        Scene.Spawn(box);
+        body.Velocity = new Vector3(10, 0, 0);
+        body.AngularVelocity = new Vector3(0, 4, 0);
+        RunSeconds(1f);
+        Assert.Equal(10f * MathF.Pow(1f - 0.5f * Step, 50), body.Velocity.X, 3);
+        Assert.Equal(4f * MathF.Pow(1f - 1f * Step, 50), body.AngularVelocity.Y, 3);
+    }
 }
