@@ -87,11 +87,18 @@ public sealed class LevelTemplatesTests : IDisposable
             body!.Damaged += (_, _) => impacts++;
         }
 
-        for (var t = 0f; t < 12f; t += 0.02f) _runtime.RunFrame(0.02f);
+        // The farthest each car got: a hard hit can throw a car back to where it started.
+        var farthest = new float[drivers.Count];
+        for (var t = 0f; t < 12f; t += 0.02f)
+        {
+            _runtime.RunFrame(0.02f);
+            for (var i = 0; i < drivers.Count; i++)
+                farthest[i] = MathF.Max(farthest[i], Vector3.Distance(starts[i], drivers[i].Node.Position));
+        }
 
         Assert.Empty(_failures);
         for (var i = 0; i < drivers.Count; i++)
-            Assert.True(Vector3.Distance(starts[i], drivers[i].Node.Position) > 10f, $"computer car {i} has driven off");
+            Assert.True(farthest[i] > 10f, $"computer car {i} has driven off");
         Assert.True(impacts > 0, "the computer cars' crashes dented them");
     }
 
