@@ -7,7 +7,7 @@ public static class ContentSettings
     public const string AdvertisingAppKey = "crumple-desktop-local";
 
     /// <summary>Seconds the splash stays after the advertising network is ready.</summary>
-    public const float SplashDelay = 0.6f;
+    public const float SplashDelay = 0.3f;
 
     /// <summary>Radius in metres of the colliders that follow the points of a dentable piece without a collider of its own.</summary>
     public const float SoftBodySphereRadius = 0.05f;
