@@ -1,4 +1,6 @@
 using Platform.Ads;
+using Platform.Application;
+using TG;
 
 namespace Content.Ads;
 
@@ -14,16 +16,28 @@ public static class AdSettings
     /// <summary>Seconds before the next rewarded-video bonus is offered.</summary>
     public const float RewardCooldown = 60f;
 
-    /// <summary>The cars of the catalog the ads promote, in turn.</summary>
+    /// <summary>The cars of the catalog the ads promote, in turn, by their English and Russian names.</summary>
     public static readonly string[] PromotedCars = ["Sedan"];
+    public static readonly string[] PromotedCarsRu = ["Седан"];
 
-    /// <summary>The local network with the game's timings (its key is <see cref="ContentSettings.AdvertisingAppKey"/>).</summary>
-    public static LocalAdNetwork CreateNetwork() => new()
+    /// <summary>
+    /// The local network with the game's timings (its key is <see cref="ContentSettings.AdvertisingAppKey"/>),
+    /// speaking the language the game's texts are shown in.
+    /// </summary>
+    public static LocalAdNetwork CreateNetwork() => CreateNetwork(SystemLanguage.TwoLetterCode);
+
+    /// <summary>The network for a system whose language is <paramref name="twoLetterLanguageCode"/>.</summary>
+    public static LocalAdNetwork CreateNetwork(string twoLetterLanguageCode)
     {
-        InitializationDelay = TimeSpan.FromSeconds(0.4),
-        LoadDelay = TimeSpan.FromSeconds(1.5),
-        InterstitialCloseDelay = 3f,
-        RewardedVideoLength = 8f,
-        Promotions = PromotedCars,
-    };
+        var russian = TelvarGame.TextLanguageFor(twoLetterLanguageCode) == "ru";
+        return new()
+        {
+            InitializationDelay = TimeSpan.FromSeconds(0.4),
+            LoadDelay = TimeSpan.FromSeconds(1.5),
+            InterstitialCloseDelay = 3f,
+            RewardedVideoLength = 8f,
+            Promotions = russian ? PromotedCarsRu : PromotedCars,
+            Copy = russian ? AdTexts.NetworkRu : AdCopy.English,
+        };
+    }
 }

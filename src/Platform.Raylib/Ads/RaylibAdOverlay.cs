@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Platform.Ads;
 using Platform.Raylib.UI;
@@ -49,8 +50,8 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
         var strip = new RlRectangle((screen.X - width) / 2f, 0f, width, height);
         Rl.DrawRectangleRec(strip, BannerFill);
         var size = height * 0.4f;
-        DrawText("AD", new Vector2(strip.X + 8f, (height - size * 0.8f) / 2f), size * 0.8f, Accent);
-        DrawCentred("New cars every week. Crash them all!", new Vector2(screen.X / 2f + size * 0.6f, height / 2f), size, Ink);
+        DrawText(network.Copy.BannerMark, new Vector2(strip.X + 8f, (height - size * 0.8f) / 2f), size * 0.8f, Accent);
+        DrawCentred(network.Copy.Banner, new Vector2(screen.X / 2f + size * 0.6f, height / 2f), size, Ink);
     }
 
     private void DrawCard(AdCard card, Vector2 screen)
@@ -63,10 +64,10 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
         Rl.DrawRectangleRoundedLinesEx(rect, 0.06f, 12, 3f, CardOutline);
 
         var unit = height / 20f;
-        DrawText(card.Type == AdType.RewardedVideo ? "Rewarded video" : "Advertisement", new Vector2(rect.X + unit, rect.Y + unit), unit * 0.9f, Muted);
+        DrawText(card.Type == AdType.RewardedVideo ? network.Copy.RewardedHeading : network.Copy.InterstitialHeading, new Vector2(rect.X + unit, rect.Y + unit), unit * 0.9f, Muted);
         var centreX = rect.X + width / 2f;
-        DrawCentred($"Drive the {card.Promotion}", new Vector2(centreX, rect.Y + unit * 4f), unit * 1.8f, Ink);
-        DrawCentred("Dent it, tear its doors off, then paint it anew.", new Vector2(centreX, rect.Y + unit * 6.2f), unit * 0.9f, Muted);
+        DrawCentred(string.Format(CultureInfo.InvariantCulture, network.Copy.PromotionFormat, card.Promotion), new Vector2(centreX, rect.Y + unit * 4f), unit * 1.8f, Ink);
+        DrawCentred(network.Copy.Pitch, new Vector2(centreX, rect.Y + unit * 6.2f), unit * 0.9f, Muted);
         DrawCar(new Vector2(centreX, rect.Y + unit * 10.3f), unit, card.Elapsed);
 
         if (card.Type == AdType.RewardedVideo) DrawProgress(card, rect, unit);
@@ -91,7 +92,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
         Rl.DrawRectangleRounded(bar, 1f, 8, new RlColor(60, 68, 88, 255));
         if (card.Progress > 0f)
             Rl.DrawRectangleRounded(new RlRectangle(bar.X, bar.Y, bar.Width * card.Progress, bar.Height), 1f, 8, Accent);
-        var caption = card.IsFinished ? "Reward earned" : $"Reward in {card.SecondsLeft} s";
+        var caption = card.IsFinished ? network.Copy.RewardEarned : string.Format(CultureInfo.InvariantCulture, network.Copy.RewardInFormat, card.SecondsLeft);
         DrawCentred(caption, new Vector2(bar.X + bar.Width / 2f, bar.Y - unit * 1.1f), unit * 0.9f, Ink);
     }
 
@@ -100,12 +101,12 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
         var button = new RlRectangle(rect.X + rect.Width / 2f - unit * 4f, rect.Y + rect.Height - unit * 3.2f, unit * 8f, unit * 2.2f);
         if (!card.CanClose)
         {
-            DrawCentred($"Close in {card.SecondsLeft}", new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f), unit, Muted);
+            DrawCentred(string.Format(CultureInfo.InvariantCulture, network.Copy.CloseInFormat, card.SecondsLeft), new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f), unit, Muted);
             return;
         }
         var hovered = Rl.CheckCollisionPointRec(Rl.GetMousePosition(), button);
         Rl.DrawRectangleRounded(button, 0.5f, 8, hovered ? Accent : new RlColor(70, 80, 104, 255));
-        DrawCentred(card.IsFinished || card.Type == AdType.Interstitial ? "Close" : "Skip", new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f),
+        DrawCentred(card.IsFinished || card.Type == AdType.Interstitial ? network.Copy.Close : network.Copy.Skip, new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f),
             unit, hovered ? Tyre : Ink);
         var clicked = hovered && Rl.IsMouseButtonReleased(Raylib_cs.MouseButton.Left);
         if (clicked || Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.Escape)) network.CloseCard();

@@ -56,6 +56,9 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
     /// <summary>Names the cards promote, in turn.</summary>
     public IReadOnlyList<string> Promotions { get; init; } = ["Crumple"];
 
+    /// <summary>The words on the banner and the cards.</summary>
+    public AdCopy Copy { get; init; } = AdCopy.English;
+
     public bool IsChildDirected { get; private set; }
     public string AppKey { get; private set; } = "";
 
