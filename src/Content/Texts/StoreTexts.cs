@@ -34,7 +34,7 @@ public static class StoreTexts
     // Brush store
     public static readonly TextPair BrushPacks = new("Наборы кистей", "Brush packs");
     /// <summary>{0}: brushes in the pack.</summary>
-    public static readonly TextPair BrushPack = new("Кистей: {0}", "{0} brushes");
+    public static readonly TextPair BrushPack = new("Кистей: {0}", "Brushes: {0}");
     /// <summary>{0}: price in score.</summary>
     public static readonly TextPair BrushPrice = new("{0} очков", "{0} score");
 
