@@ -173,11 +173,13 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         Click(game, MenuButtons.LongRoad);
         var hint = WaitFor(game, IsControlsHint, "the controls hint of a first start", GameProcess.StartTimeout);
         Assert.Contains("Click to start", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
+        // Tab must leave the hint as it is: a pause menu opened beneath it would darken the road around the card
+        // and stay up once the hint is gone.
         game.PressKey("Tab");
-        var stillHint = Picture.Load(game.TakeScreenshot());
-        if (!IsControlsHint(stillHint) || IsPauseMenu(stillHint)) Assert.Fail($"Tab under the controls hint opened the pause menu: {Keep(stillHint.Path, "tab-under-hint")}");
+        var afterTab = Picture.Load(game.TakeScreenshot());
+        if (afterTab.DifferenceTo(hint) > 0.05) Assert.Fail($"Tab changed the screen under the controls hint: {Keep(afterTab.Path, "tab-under-hint")}");
         game.Click(640, 400);
-        WaitFor(game, IsLevel, "the level after the hint");
+        WaitFor(game, IsLevel, "the level, with no pause menu, after the hint");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("isControlShowed").GetBoolean()), "The closed hint was not saved.");
 
         PauseAndResume(game);
