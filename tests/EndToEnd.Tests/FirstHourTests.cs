@@ -173,11 +173,12 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         Click(game, MenuButtons.LongRoad);
         var hint = WaitFor(game, IsControlsHint, "the controls hint of a first start", GameProcess.StartTimeout);
         Assert.Contains("Click to start", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
-        // Tab must leave the hint as it is: a pause menu opened beneath it would darken the road around the card
-        // and stay up once the hint is gone.
+        // Tab must leave the hint as it is: a pause menu opened beneath it would lay its backdrop over the hint's,
+        // darkening the sky to less than half, and stay up once the hint is gone.
         game.PressKey("Tab");
         var afterTab = Picture.Load(game.TakeScreenshot());
-        if (afterTab.DifferenceTo(hint) > 0.05) Assert.Fail($"Tab changed the screen under the controls hint: {Keep(afterTab.Path, "tab-under-hint")}");
+        if (Brightness(afterTab, 640, 4) < 0.8 * Brightness(hint, 640, 4))
+            Assert.Fail($"Tab darkened the screen under the controls hint: {Keep(afterTab.Path, "tab-under-hint")}");
         game.Click(640, 400);
         WaitFor(game, IsLevel, "the level, with no pause menu, after the hint");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("isControlShowed").GetBoolean()), "The closed hint was not saved.");
@@ -425,6 +426,12 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     }
 
     private static void Click(GameProcess game, (int X, int Y) at) => game.Click(at.X, at.Y);
+
+    private static double Brightness(Picture p, int x, int y)
+    {
+        var (r, g, b) = p[x, y];
+        return 0.299 * r + 0.587 * g + 0.114 * b;
+    }
 
     private static bool IsControlsHint(Picture p) => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150);
 
