@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using EndToEnd.Tests.Harness;
+using static EndToEnd.Tests.Harness.AdScreens;
 using static EndToEnd.Tests.Harness.ScreenPixels;
 using static EndToEnd.Tests.Harness.Screenshots;
 
@@ -17,8 +18,8 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
     /// <summary>The first interstitial may come 60 s after the start; the level polls every 2 s and counts down 3 s.</summary>
     private static readonly TimeSpan FirstInterstitialTimeout = TimeSpan.FromSeconds(100);
 
-    private static readonly (int X, int Y) AdCloseButton = (640, 589);
-    private static readonly (int X, int Y) ContinueButton = (640, 413);
+    private static readonly (int X, int Y) AdCloseButton = AdScreens.CloseButton;
+    private static readonly (int X, int Y) ContinueButton = AdScreens.ContinueButton;
     private static readonly (int X, int Y) ShowcaseNext = (1220, 360);
     private static readonly (int X, int Y) SoloOffer = (640, 633);
     private static readonly (int X, int Y, int Width, int Height) CountdownText = (490, 103, 300, 60);
@@ -47,10 +48,9 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
         Assert.Contains("Drive the Sedan", cardText);
         Assert.Matches(@"Close in [1-3]", cardText);
 
-        WaitFor(game, p => IsAdCard(p) && IsCloseButtonAt(p, AdCloseButton.X - 100, AdCloseButton.Y), "the card's close button");
+        WaitFor(game, HasCloseButton, "the card's close button");
         game.Click(AdCloseButton.X, AdCloseButton.Y);
-        var resume = WaitFor(game, p => !IsAdCard(p) && IsDarkCardAt(p, 360, 240) && IsAccentAt(p, ContinueButton.X - 150, ContinueButton.Y),
-            "the continue screen");
+        var resume = WaitFor(game, IsContinueScreen, "the continue screen");
         var resumeText = Ocr.Read(Keep(resume.Path, "interstitial-continue"), "eng");
         Assert.Contains("Thanks for watching", resumeText);
 
@@ -128,34 +128,6 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
         {
             return -1; // not written yet, or caught mid-write
         }
-    }
-
-    /// <summary>A level with no card over it: the sky at the upper left and the speed panel at the lower right.</summary>
-    private static bool IsLevel(Picture p) => !IsMenu(p) && IsSkyAt(p, 300, 133) && IsDarkCardAt(p, 1060, 600);
-
-    /// <summary>The countdown card centred near the top of the level, over the sky.</summary>
-    private static bool IsCountdown(Picture p) => IsDarkCardAt(p, 470, 133) && IsSkyAt(p, 300, 133);
-
-    /// <summary>The network's full-screen card: its dark fill in the corner and the red promoted car in the middle.</summary>
-    private static bool IsAdCard(Picture p)
-    {
-        var (fr, fg, fb) = p[200, 100];
-        var (cr, cg, cb) = p[640, 385];
-        return fr is > 15 and < 35 && fg is > 20 and < 40 && fb is > 35 and < 60 && cr > 180 && cg < 90 && cb < 80;
-    }
-
-    /// <summary>The video's progress bar is filled with the accent close to its right end.</summary>
-    private static bool IsVideoProgressNearlyFull(Picture p)
-    {
-        var (r, g, b) = p[1050, 525];
-        return r > 200 && g > 150 && b < 110;
-    }
-
-    /// <summary>The card's close button is drawn (grey-blue, or accent under the mouse); before that only its "Close in N" caption.</summary>
-    private static bool IsCloseButtonAt(Picture p, int x, int y)
-    {
-        var (r, g, b) = p[x, y];
-        return r > 55 && b > 90;
     }
 
     [GeneratedRegex(@"(\d{3,6})")]

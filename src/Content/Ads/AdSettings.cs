@@ -37,10 +37,13 @@ public static class AdSettings
     ];
 
     /// <summary>The local network with the game's timings (its key is <see cref="ContentSettings.AdvertisingAppKey"/>), in the system's language.</summary>
-    public static LocalAdNetwork CreateNetwork()
+    public static LocalAdNetwork CreateNetwork() => CreateNetwork(SystemLanguage.TwoLetterCode);
+
+    /// <summary>The network for a system whose language is <paramref name="twoLetterLanguageCode"/>.</summary>
+    public static LocalAdNetwork CreateNetwork(string twoLetterLanguageCode)
     {
         // Made before the game has started; the same rule the game uses for its labels picks the language.
-        var russian = LocalizedText.ReadsRussian(TelvarGame.TextLanguageFor(SystemLanguage.TwoLetterCode));
+        var russian = LocalizedText.ReadsRussian(TelvarGame.TextLanguageFor(twoLetterLanguageCode));
         var promotions = new string[PromotedCars.Length];
         for (var i = 0; i < promotions.Length; i++) promotions[i] = russian ? PromotedCars[i].Ru : PromotedCars[i].En;
         return new LocalAdNetwork

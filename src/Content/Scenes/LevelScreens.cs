@@ -23,8 +23,11 @@ public static class LevelScreens
         root.Add(new ScreenManager { CursorLockMode = CursorLockMode.Confined });
         var settings = SettingsScreens.Build(root.AddChild(UiKit.Canvas("SettingsCanvas", CanvasSortOrder + 1)));
         var menuCanvas = root.AddChild(UiKit.Canvas("PauseCanvas", CanvasSortOrder));
-        var menu = PauseMenu.Build(menuCanvas, room, settings);
+        // The menu refuses to open over the hint, which still comes after it in the tree: drawn above it,
+        // and started after the menu's close on start, so the audio pause it asks for holds.
         var hint = ControlsHint.Build(menuCanvas);
+        var menu = PauseMenu.Build(menuCanvas, room, settings, hint);
+        hint.SceneObject.Node.SetSiblingIndex(menuCanvas.Node.ChildCount - 1);
         return (root, [menu, settings.Panel, settings.Confirmation, hint], menu);
     }
 }

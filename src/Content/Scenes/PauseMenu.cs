@@ -9,8 +9,8 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The pause menu of a level: resume, settings, leave. It starts closed and Tab or Escape toggles
-/// it. While the "delete saves" confirmation is up the menu stays open; closing the menu closes the
-/// settings with it.
+/// it, except while the controls hint is up. While the "delete saves" confirmation is up the menu stays
+/// open; closing the menu closes the settings with it.
 /// </summary>
 public static class PauseMenu
 {
@@ -21,12 +21,13 @@ public static class PauseMenu
     /// (drawn above through a canvas of higher sort order): a screen counts as shown until its own
     /// close on start, and the menu's close on start is refused while the confirmation still counts as shown.
     /// </summary>
-    public static GameMenuScreen Build(SceneObject canvas, GameRoom room, SettingsPanel settings)
+    public static GameMenuScreen Build(SceneObject canvas, GameRoom room, SettingsPanel settings, ControlScreen hint)
     {
         var obj = ScreenObject(canvas, "PauseMenu");
         var menu = obj.Add(new GameMenuScreen
         {
             CloseOnStart = true,
+            BlockShow = [hint],
             BlockClose = [settings.Confirmation],
             CloseTogether = [settings.Panel],
         });

@@ -11,11 +11,14 @@ namespace UI;
 /// <summary>
 /// The pause menu. Tab or Escape toggles it, also while it is hidden; while it is shown scaled time
 /// stands still and audio is paused, and closing it brings back the time scale it found. A showing
-/// interstitial keeps it from opening or closing.
+/// interstitial keeps it from opening or closing; a shown screen of <see cref="BlockShow"/> keeps it from opening.
 /// </summary>
 public sealed class GameMenuScreen : Screen, IUpdateble
 {
     private float _timeScale = 1f;
+
+    /// <summary>While any of these is shown, the menu does not open (a card it would hide under, such as the controls hint).</summary>
+    public Screen[] BlockShow { get; init; } = [];
 
     /// <summary>While any of these is shown, the menu does not close.</summary>
     public Screen[] BlockClose { get; init; } = [];
@@ -41,6 +44,8 @@ public sealed class GameMenuScreen : Screen, IUpdateble
     public override void Show()
     {
         if (InterstitialAdTimer.IsShowing) return;
+        foreach (var screen in BlockShow)
+            if (screen.IsShown) return;
         base.Show();
         _timeScale = Time.TimeScale;
         Time.TimeScale = 0f;

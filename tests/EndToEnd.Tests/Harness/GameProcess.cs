@@ -16,13 +16,15 @@ public sealed partial class GameProcess : IDisposable
     private readonly Process _process;
     private readonly List<string> _lines = new();
     private readonly string _home;
+    private readonly string? _locale;
     private long _window;
 
-    private GameProcess(XServer display, Process process, string home)
+    private GameProcess(XServer display, Process process, string home, string? locale)
     {
         Display = display;
         _process = process;
         _home = home;
+        _locale = locale;
         _process.OutputDataReceived += (_, e) => Record(e.Data);
         _process.ErrorDataReceived += (_, e) => Record(e.Data);
         _process.BeginOutputReadLine();
@@ -54,6 +56,11 @@ public sealed partial class GameProcess : IDisposable
             Directory.CreateDirectory(Path.Combine(home, "Crumple"));
             File.WriteAllText(Path.Combine(home, "Crumple", "SaveData.json"), saveJson);
         }
+        return Launch(display, home, locale);
+    }
+
+    private static GameProcess Launch(XServer display, string home, string? locale)
+    {
         var start = new ProcessStartInfo("dotnet", [LocateExecutable()])
         {
             RedirectStandardOutput = true,
@@ -68,7 +75,7 @@ public sealed partial class GameProcess : IDisposable
             start.Environment["LANG"] = locale;
             start.Environment["LC_ALL"] = locale;
         }
-        return new GameProcess(display, Process.Start(start)!, home);
+        return new GameProcess(display, Process.Start(start)!, home, locale);
     }
 
     /// <summary>Crumple.dll built beside this test assembly's configuration (Release or Debug), found from the repository root.</summary>
@@ -213,6 +220,7 @@ public sealed partial class GameProcess : IDisposable
             _process.WaitForExit(5000);
         }
         _process.Dispose();
+        if (_dataFolderHandedOver) return;
         try { Directory.Delete(_home, recursive: true); }
         catch (IOException) { }
     }

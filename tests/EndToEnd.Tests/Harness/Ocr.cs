@@ -5,9 +5,18 @@ namespace EndToEnd.Tests.Harness;
 /// <summary>Reads the text in a screenshot with tesseract (Latin and Cyrillic).</summary>
 public static class Ocr
 {
-    public static string Read(string imagePath, string languages = "rus+eng")
+    public static string Read(string imagePath, string languages = "rus+eng") => Run(imagePath, languages);
+
+    /// <summary>
+    /// Reads one line of text, such as a number on a label, in one box of a screenshot cut out as for
+    /// <see cref="ReadArea"/>; tesseract then looks for a single line only, which reads short numbers that a page search misses.
+    /// </summary>
+    public static string ReadLine(string imagePath, (int X, int Y, int Width, int Height) area, bool negate, string languages = "eng") =>
+        ReadCrop(imagePath, area, negate, crop => Run(crop, languages, "--psm", "7"));
+
+    private static string Run(string imagePath, string languages, params string[] options)
     {
-        var tesseract = Process.Start(new ProcessStartInfo("tesseract", [imagePath, "-", "-l", languages])
+        var tesseract = Process.Start(new ProcessStartInfo("tesseract", [imagePath, "-", "-l", languages, .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -24,7 +33,10 @@ public static class Ocr
     /// Reads the text in one box of a screenshot, cut out, turned grey and enlarged twice (small labels
     /// read better so); <paramref name="negate"/> turns light text on a dark ground dark on light.
     /// </summary>
-    public static string ReadArea(string imagePath, (int X, int Y, int Width, int Height) area, bool negate, string languages = "eng")
+    public static string ReadArea(string imagePath, (int X, int Y, int Width, int Height) area, bool negate, string languages = "eng") =>
+        ReadCrop(imagePath, area, negate, crop => Run(crop, languages));
+
+    private static string ReadCrop(string imagePath, (int X, int Y, int Width, int Height) area, bool negate, Func<string, string> read)
     {
         var crop = Path.Combine(Path.GetTempPath(), $"crumple-ocr-{Environment.ProcessId}-{Environment.CurrentManagedThreadId}.png");
         var (x, y, w, h) = area;
@@ -35,7 +47,7 @@ public static class Ocr
             convert.WaitForExit();
         try
         {
-            return Read(crop, languages);
+            return read(crop);
         }
         finally
         {

@@ -11,7 +11,7 @@ public static partial class Speedometer
     /// <summary>The number on the speed label, read by OCR; -1 if none.</summary>
     public static int Read(string screenshot)
     {
-        var digits = Digits().Match(Ocr.ReadArea(screenshot, Label, negate: true));
+        var digits = Digits().Match(Ocr.ReadLine(screenshot, Label, negate: true));
         return digits.Success ? int.Parse(digits.Value) : -1;
     }
 

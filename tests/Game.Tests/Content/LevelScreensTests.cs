@@ -83,6 +83,22 @@ public sealed class LevelScreensTests : IDisposable
     }
 
     [Fact]
+    public void Tab_or_Escape_under_the_controls_hint_leave_the_pause_menu_closed_until_the_hint_is_gone()
+    {
+        Build();
+        _game.Tap(Key.Tab);
+        _game.Tap(Key.Escape);
+        Assert.False(_menu.IsShown);
+        Assert.True(Hint.IsShown);
+
+        DismissHint();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(WebAudio.Pause);
+        _game.Tap(Key.Tab);
+        Assert.True(_menu.IsShown);
+    }
+
+    [Fact]
     public void The_delete_confirmation_keeps_the_pause_menu_open_and_closing_the_menu_closes_the_settings()
     {
         Build();

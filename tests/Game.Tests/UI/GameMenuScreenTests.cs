@@ -14,11 +14,12 @@ public sealed class GameMenuScreenTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private GameMenuScreen SpawnMenu(Screen[]? blockClose = null, Screen[]? closeTogether = null)
+    private GameMenuScreen SpawnMenu(Screen[]? blockClose = null, Screen[]? closeTogether = null, Screen[]? blockShow = null)
     {
         var menu = FlowFixture.Spawn(new GameMenuScreen
         {
             CloseOnStart = true,
+            BlockShow = blockShow ?? [],
             BlockClose = blockClose ?? [],
             CloseTogether = closeTogether ?? [],
         });
@@ -63,6 +64,25 @@ public sealed class GameMenuScreenTests : IDisposable
         Assert.False(menu.IsShown);
         Assert.False(settings.IsShown);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_shown_screen_it_would_hide_under_keeps_keys_and_buttons_from_opening_the_menu()
+    {
+        var hint = FlowFixture.Spawn(new Screen(), "hint");
+        var menu = SpawnMenu(blockShow: [hint]);
+        Time.TimeScale = 0.5f;
+
+        _game.Tap(Key.Tab);
+        _game.Tap(Key.Escape);
+        menu.ChangeState();
+        Assert.False(menu.IsShown);
+        Assert.Equal(0.5f, Time.TimeScale);
+
+        hint.Close();
+        _game.Tap(Key.Tab);
+        Assert.True(menu.IsShown);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]

@@ -1,0 +1,53 @@
+namespace EndToEnd.Tests.Harness;
+
+/// <summary>Ending a game the hard way and starting it again on the data folder it left behind.</summary>
+public sealed partial class GameProcess
+{
+    private bool _dataFolderHandedOver;
+
+    /// <summary>Ends the game at once with SIGKILL, as a crash or a power cut would: nothing of the game's own runs after it.</summary>
+    public void KillAbruptly()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
+    /// <summary>
+    /// Starts the game again, in the same language, on this game's data folder once this game has ended;
+    /// the new game owns the folder from then on (this one no longer deletes it on dispose).
+    /// </summary>
+    public GameProcess StartAgain()
+    {
+        if (!_process.HasExited) throw new InvalidOperationException("The game is still running.");
+        _dataFolderHandedOver = true;
+        return Launch(Display, _home, _locale);
+    }
+
+    /// <summary>
+    /// Presses the left button at (<paramref name="fromX"/>, <paramref name="fromY"/>), moves the pointer in
+    /// small steps to (<paramref name="toX"/>, <paramref name="toY"/>) as a hand would, and releases it there.
+    /// </summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 10)
+    {
+        RequireWindow();
+        var window = _window.ToString();
+        Xdotool("mousemove", "--window", window, fromX.ToString(), fromY.ToString());
+        Thread.Sleep(KeyHold);
+        Xdotool("mousedown", "1");
+        // A screenshot is taken in a frame after the keys and pointer before it: the game has seen the press
+        // where it began, then the pointer at its end with the button still down, then the release there,
+        // however slow its frames (in one slow frame a release and the next press would merge into one hold).
+        TakeScreenshot();
+        for (var i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(DragStep);
+            Xdotool("mousemove", "--window", window, (fromX + (toX - fromX) * i / steps).ToString(), (fromY + (toY - fromY) * i / steps).ToString());
+        }
+        TakeScreenshot();
+        Xdotool("mouseup", "1");
+        TakeScreenshot();
+    }
+
+    /// <summary>Time between two pointer moves of a drag: a frame or two, so the game sees every step.</summary>
+    private static readonly TimeSpan DragStep = TimeSpan.FromMilliseconds(80);
+}
