@@ -18,6 +18,9 @@ public sealed class CarButton : Component
 
     public CarData Data => _data;
 
+    /// <summary>The control that takes the press (and the keyboard focus).</summary>
+    public Button Button => _button;
+
     public event Action<CarData>? Clicked;
 
     public void Initialize(CarData carData)

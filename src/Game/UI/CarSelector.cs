@@ -1,19 +1,26 @@
 using CarBase;
 using Orvane.UI;
 using Platform.Scenes;
+using Platform.UI;
 using TG;
 
 namespace UI;
 
 /// <summary>
 /// One button per owned car, built when the screen is created; a press closes the screen and puts
-/// that car on the road.
+/// that car on the road. Whenever it shows, the keyboard focus starts on the car on the road, so
+/// Enter keeps it and the arrow keys move to another.
 /// </summary>
 public sealed class CarSelector : Screen
 {
     private readonly Action<CarData> _carButtonOnClicked;
+    private readonly List<CarButton> _buttons = new();
 
-    public CarSelector() => _carButtonOnClicked = CarButtonOnClicked;
+    public CarSelector()
+    {
+        _carButtonOnClicked = CarButtonOnClicked;
+        Showed += FocusCurrentCar;
+    }
 
     /// <summary>Container of the car buttons.</summary>
     public required SceneNode Content { get; init; }
@@ -36,7 +43,23 @@ public sealed class CarSelector : Screen
                 ?? throw new InvalidOperationException("CarSelector: the button template has no CarButton");
             button.Initialize(car);
             button.Clicked += _carButtonOnClicked;
+            _buttons.Add(button);
         }
+    }
+
+    protected override void OnStart()
+    {
+        if (IsShown) FocusCurrentCar();
+    }
+
+    private void FocusCurrentCar()
+    {
+        var events = EventSystem.Current;
+        if (events is null || _buttons.Count == 0) return;
+        var focus = _buttons[0];
+        foreach (var button in _buttons)
+            if (button.Data == CarSpawner.CarData) focus = button;
+        events.SetFocus(focus.Button);
     }
 
     private void CarButtonOnClicked(CarData car)

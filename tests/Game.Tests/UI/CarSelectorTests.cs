@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarBase;
 using global::UI;
+using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -148,5 +149,23 @@ public sealed class CarSelectorTests : IDisposable
         var car = _spawner.CurrentCar!;
         Assert.Same(_catalog[2], _spawner.CarData);
         Assert.Same(car, _game.Player.Car);
+    }
+
+    [Fact]
+    public void Each_showing_focuses_the_car_on_the_road_so_Enter_keeps_it()
+    {
+        var events = Scene.Spawn(new SceneObject("EventSystem")).Add(new EventSystem { ArrowsStartFocus = false });
+        _spawner.Spawn(_catalog[2]);
+        Build(0, 2, 3);
+
+        Assert.Same(Buttons()[1].Button, events.Focused);
+        _game.Input.Tap(Key.Enter);
+        _game.Step();
+        Assert.False(_selector.IsShown);
+        Assert.Same(_catalog[2], _spawner.CarData);
+
+        _spawner.Spawn(_catalog[3]);
+        _selector.Show();
+        Assert.Same(Buttons()[2].Button, events.Focused);
     }
 }
