@@ -117,6 +117,11 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private readonly int _mvp;
+    private readonly int _matModel;
+    private readonly int _matNormal;
+    private readonly int _colDiffuse;
+    private readonly int _texture0;
     private readonly int _lightViewProjection;
     private readonly int _shadowNormalOffset;
     private readonly int _shadowMap;
@@ -132,11 +137,18 @@ internal sealed class LitShader : IDisposable
     private readonly int _emission;
     private readonly int _fogColor;
     private readonly int _fogDistance;
+    private Matrix4x4 _viewProjection;
+    private uint _boundTexture;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above).");
+        _mvp = Location("mvp");
+        _matModel = Location("matModel");
+        _matNormal = Location("matNormal");
+        _colDiffuse = Location("colDiffuse");
+        _texture0 = Location("texture0");
         _lightViewProjection = Location("lightViewProjection");
         _shadowNormalOffset = Location("shadowNormalOffset");
         _shadowMap = Location("shadowMap");
@@ -177,6 +189,42 @@ internal sealed class LitShader : IDisposable
     {
         SetFloat(_smoothness, smoothness);
         SetVector(_emission, emission);
+    }
+
+    /// <summary>Binds the shader for a run of <see cref="Draw"/> calls seen through <paramref name="viewProjection"/> (row-vector world to clip).</summary>
+    public unsafe void BeginDraws(in Matrix4x4 viewProjection)
+    {
+        _viewProjection = viewProjection;
+        _boundTexture = 0;
+        Rlgl.EnableShader(Shader.Id);
+        var unit = 0;
+        Rlgl.SetUniform(_texture0, &unit, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    /// <summary>Draws <paramref name="mesh"/> placed by the row-vector <paramref name="world"/> matrix; colour in display space, 0–1.</summary>
+    public unsafe void Draw(GpuMesh mesh, in Matrix4x4 world, uint textureId, Vector4 color, float smoothness, Vector3 emission)
+    {
+        if (textureId != _boundTexture)
+        {
+            _boundTexture = textureId;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+        }
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * _viewProjection));
+        Rlgl.SetUniformMatrix(_matModel, Matrix4x4.Transpose(world));
+        // The normal matrix is the inverse transpose; in raylib's layout that is the plain inverse.
+        Matrix4x4.Invert(world, out var inverse);
+        Rlgl.SetUniformMatrix(_matNormal, inverse);
+        Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_smoothness, &smoothness, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        mesh.DrawBound();
+    }
+
+    public void EndDraws()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
