@@ -81,7 +81,7 @@ internal static class BareRenderLoop
                         }
                         map[(int)MaterialMapIndex.Albedo].Texture = draw.Texture;
                         map[(int)MaterialMapIndex.Albedo].Color = draw.Color;
-                        lit.SetSurface(draw.Smoothness, draw.Emission);
+                        lit.SetSurface(draw.Smoothness, draw.Emission, draw.Texture.Id != white.Id);
                         draw.Mesh.Draw(material, draw.Transform);
                     }
                     Rlgl.SetCullFace(CullBack);

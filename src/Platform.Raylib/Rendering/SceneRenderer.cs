@@ -41,7 +41,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Frustum _lightFrustum = new();
     private readonly GpuCache<Mesh, GpuMesh> _meshes = new(static mesh => new GpuMesh(mesh));
     private readonly GpuCache<Texture2D, GpuTexture> _textures = new(static texture => new GpuTexture(texture));
-    private readonly uint _whiteTextureId = Rlgl.GetTextureIdDefault();
     private DrawItem[] _items = new DrawItem[256];
     private float[] _drawOrder = new float[256];
     private int _itemCount;
@@ -161,14 +160,12 @@ internal sealed class SceneRenderer : IDisposable
                 Array.Resize(ref _items, _items.Length * 2);
                 Array.Resize(ref _drawOrder, _items.Length);
             }
-            // Near to far, so the depth test spares the pixels behind; see-through surfaces last, far to near.
-            var distance = Vector3.Distance(centre, eye);
-            _drawOrder[_itemCount] = material is not null && material.Color.A < 1f ? TranslucentOrder - distance : distance;
+            _drawOrder[_itemCount] = DrawOrder(Vector3.Distance(centre, eye), material is not null && material.Color.A < 1f);
             _items[_itemCount++] = new DrawItem
             {
                 Mesh = _meshes.Get(mesh, _frame),
                 Material = material,
-                TextureId = texture is null ? _whiteTextureId : _textures.Get(texture, _frame).Texture.Id,
+                TextureId = texture is null ? 0 : _textures.Get(texture, _frame).Texture.Id,
                 World = world,
                 Mirrored = world.GetDeterminant() < 0f,
                 InView = inView,
@@ -177,6 +174,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         Array.Sort(_drawOrder, _items, 0, _itemCount);
     }
+
+    /// <summary>
+    /// Sort key of a surface at <paramref name="distance"/> from the eye: opaque ones near to far, so the
+    /// depth test spares the pixels behind them; see-through ones after every opaque one, far to near.
+    /// </summary>
+    internal static float DrawOrder(float distance, bool translucent) => translucent ? TranslucentOrder - distance : distance;
 
     private void DrawShadowCasters()
     {
@@ -237,6 +240,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         public GpuMesh Mesh;
         public Platform.Rendering.Material? Material;
+        /// <summary>0 for an untextured surface.</summary>
         public uint TextureId;
         /// <summary>Row-vector model matrix.</summary>
         public Matrix4x4 World;
