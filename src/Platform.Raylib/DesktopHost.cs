@@ -16,10 +16,14 @@ public sealed class DesktopHost
 {
     public const string Title = "Crumple";
 
+    /// <summary>Window and context flags the game's window opens with.</summary>
+    internal const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+
     private readonly GameRuntime _runtime;
     private readonly List<IBackendLayer> _layers = new();
     private readonly int _width;
     private readonly int _height;
+    private bool _stopRequested;
 
     public DesktopHost(GameRuntime runtime, int width = 1280, int height = 720)
     {
@@ -31,11 +35,14 @@ public sealed class DesktopHost
     /// <summary>Adds a layer drawn after the 3D view each frame; layers open with the window, in the order added.</summary>
     public void AddLayer(IBackendLayer layer) => _layers.Add(layer);
 
-    /// <summary>Opens the window and runs frames until it is closed. Returns the process exit code.</summary>
+    /// <summary>Ends <see cref="Run"/> after the frame being run (as closing the window does).</summary>
+    public void Stop() => _stopRequested = true;
+
+    /// <summary>Opens the window and runs frames until it is closed or <see cref="Stop"/> is called. Returns the process exit code.</summary>
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(_width, _height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -69,7 +76,7 @@ public sealed class DesktopHost
         var appliedFrameRate = int.MinValue;
         var focused = true;
         var shown = false;
-        while (!Raylib.WindowShouldClose())
+        while (!_stopRequested && !Raylib.WindowShouldClose())
         {
             if (FrameRate.Target != appliedFrameRate)
             {

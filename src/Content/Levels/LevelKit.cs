@@ -64,6 +64,8 @@ internal static class LevelKit
     {
         var ground = Solid(name, size, centreOfTop - new Vector3(0f, size.Y / 2f, 0f), material, layer: LevelLayers.Ground);
         ground.Tag = "Ground";
+        // Nothing lies under the ground for it to shade; as a caster it would fill the whole shadow map every frame.
+        ground.GetComponentInChildren<MeshRenderer>()!.CastShadows = false;
         return ground;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
+using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Platform.Raylib.Rendering;
@@ -33,6 +34,21 @@ internal sealed class GpuMesh(Platform.Rendering.Mesh source) : IGpuResource
     public void Draw(Raylib_cs.Material material, Matrix4x4 transform)
     {
         for (var i = 0; i < _chunks.Length; i++) Raylib.DrawMesh(_chunks[i].Mesh, material, transform);
+    }
+
+    /// <summary>
+    /// Draws the triangles with the shader, uniforms and textures already bound (no state is set or
+    /// restored per mesh, which raylib's <c>DrawMesh</c> does and software GL pays for on every call).
+    /// Leaves the last vertex array bound.
+    /// </summary>
+    public unsafe void DrawBound()
+    {
+        for (var i = 0; i < _chunks.Length; i++)
+        {
+            ref readonly var mesh = ref _chunks[i].Mesh;
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        }
     }
 
     public void Dispose()

@@ -48,6 +48,7 @@ internal sealed class LitShader : IDisposable
         in vec2 texCoord;
         in vec4 lightPosition;
         uniform sampler2D texture0;
+        uniform int textured;
         uniform vec4 colDiffuse;
         uniform sampler2D shadowMap;
         uniform int shadowsEnabled;
@@ -85,7 +86,9 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 surface = texture(texture0, texCoord) * colDiffuse;
+            // Most surfaces are plain colours: a texture read costs software GL more than the rest of the lighting.
+            vec4 surface = colDiffuse;
+            if (textured == 1) surface *= texture(texture0, texCoord);
             vec3 albedo = surface.rgb * surface.rgb;
             vec3 n = normalize(worldNormal);
             vec3 toLight = -lightDirection;
@@ -117,6 +120,12 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    private readonly int _mvp;
+    private readonly int _matModel;
+    private readonly int _matNormal;
+    private readonly int _colDiffuse;
+    private readonly int _texture0;
+    private readonly int _textured;
     private readonly int _lightViewProjection;
     private readonly int _shadowNormalOffset;
     private readonly int _shadowMap;
@@ -132,11 +141,19 @@ internal sealed class LitShader : IDisposable
     private readonly int _emission;
     private readonly int _fogColor;
     private readonly int _fogDistance;
+    private Matrix4x4 _viewProjection;
+    private uint _boundTexture;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above).");
+        _mvp = Location("mvp");
+        _matModel = Location("matModel");
+        _matNormal = Location("matNormal");
+        _colDiffuse = Location("colDiffuse");
+        _texture0 = Location("texture0");
+        _textured = Location("textured");
         _lightViewProjection = Location("lightViewProjection");
         _shadowNormalOffset = Location("shadowNormalOffset");
         _shadowMap = Location("shadowMap");
@@ -173,10 +190,67 @@ internal sealed class LitShader : IDisposable
         SetFloat(_fogDistance, frame.FogDistance);
     }
 
-    public void SetSurface(float smoothness, Vector3 emission)
+    public void SetSurface(float smoothness, Vector3 emission, bool textured)
     {
+        SetInt(_textured, textured ? 1 : 0);
         SetFloat(_smoothness, smoothness);
         SetVector(_emission, emission);
+    }
+
+    /// <summary>Binds the shader for a run of <see cref="Draw"/> calls seen through <paramref name="viewProjection"/> (row-vector world to clip).</summary>
+    public unsafe void BeginDraws(in Matrix4x4 viewProjection)
+    {
+        _viewProjection = viewProjection;
+        _boundTexture = 0;
+        Rlgl.EnableShader(Shader.Id);
+        var unit = 0;
+        Rlgl.SetUniform(_texture0, &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(_textured, &unit, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="mesh"/> placed by the row-vector <paramref name="world"/> matrix; colour in
+    /// display space, 0–1; <paramref name="textureId"/> 0 for none.
+    /// </summary>
+    public unsafe void Draw(GpuMesh mesh, in Matrix4x4 world, uint textureId, Vector4 color, float smoothness, Vector3 emission)
+    {
+        if (textureId != _boundTexture)
+        {
+            if ((textureId == 0) != (_boundTexture == 0))
+            {
+                var textured = textureId == 0 ? 0 : 1;
+                Rlgl.SetUniform(_textured, &textured, (int)ShaderUniformDataType.Int, 1);
+            }
+            _boundTexture = textureId;
+            if (textureId != 0)
+            {
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(textureId);
+            }
+        }
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * _viewProjection));
+        Rlgl.SetUniformMatrix(_matModel, Matrix4x4.Transpose(world));
+        Rlgl.SetUniformMatrix(_matNormal, NormalMatrix(world));
+        Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_smoothness, &smoothness, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        mesh.DrawBound();
+    }
+
+    /// <summary>
+    /// The matrix that turns model normals into world normals, in raylib's (column-vector) layout:
+    /// the inverse transpose of the model matrix, which in that layout is the plain inverse.
+    /// </summary>
+    internal static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    {
+        Matrix4x4.Invert(world, out var inverse);
+        return inverse;
+    }
+
+    public void EndDraws()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -28,6 +28,9 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>Sort key above any distance in view, for surfaces drawn after the opaque ones.</summary>
+    private const float TranslucentOrder = 1e9f;
+
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly LitShader _lit = new();
@@ -38,18 +41,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Frustum _lightFrustum = new();
     private readonly GpuCache<Mesh, GpuMesh> _meshes = new(static mesh => new GpuMesh(mesh));
     private readonly GpuCache<Texture2D, GpuTexture> _textures = new(static texture => new GpuTexture(texture));
-    private readonly Raylib_cs.Texture2D _white;
-    private Raylib_cs.Material _litMaterial;
     private DrawItem[] _items = new DrawItem[256];
+    private float[] _drawOrder = new float[256];
     private int _itemCount;
     private long _frame;
-
-    public SceneRenderer()
-    {
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit.Shader;
-        _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-    }
 
     /// <summary>Draws one frame into the current framebuffer of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
@@ -77,7 +72,8 @@ internal sealed class SceneRenderer : IDisposable
         var cameraNode = camera.Node;
         var view = ViewMatrix(camera);
         var projectionRaylib = Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
-        _cameraFrustum.Set(view * Matrix4x4.Transpose(projectionRaylib));
+        var viewProjection = view * Matrix4x4.Transpose(projectionRaylib);
+        _cameraFrustum.Set(viewProjection);
 
         var light = DirectionalLight.Current;
         var lightDirection = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Node.Forward);
@@ -90,7 +86,7 @@ internal sealed class SceneRenderer : IDisposable
             _lightFrustum.Set(_shadowMap.ViewProjection);
         }
 
-        CollectItems(camera.CullingMask, shadows);
+        CollectItems(camera.CullingMask, cameraNode.Position, shadows);
         if (shadows) DrawShadowCasters();
 
         var smoothEdges = RenderSettings.EdgeSmoothing;
@@ -122,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableTexture(_shadowMap.DepthTextureId);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.SetCullFace(CullFront);
-        DrawVisible();
+        DrawVisible(viewProjection);
         Rlgl.SetCullFace(CullBack);
         Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
         Rlgl.DisableTexture();
@@ -136,7 +132,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Running renderers on the camera's layers, each tagged with the passes that can see it.</summary>
-    private void CollectItems(int cullingMask, bool shadows)
+    private void CollectItems(int cullingMask, Vector3 eye, bool shadows)
     {
         _itemCount = 0;
         var renderers = MeshRenderer.Running;
@@ -159,35 +155,46 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (_itemCount == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            if (_itemCount == _items.Length)
+            {
+                Array.Resize(ref _items, _items.Length * 2);
+                Array.Resize(ref _drawOrder, _items.Length);
+            }
+            _drawOrder[_itemCount] = DrawOrder(Vector3.Distance(centre, eye), material is not null && material.Color.A < 1f);
             _items[_itemCount++] = new DrawItem
             {
                 Mesh = _meshes.Get(mesh, _frame),
                 Material = material,
-                Texture = texture is null ? _white : _textures.Get(texture, _frame).Texture,
-                Transform = Matrix4x4.Transpose(world),
+                TextureId = texture is null ? 0 : _textures.Get(texture, _frame).Texture.Id,
+                World = world,
                 Mirrored = world.GetDeterminant() < 0f,
                 InView = inView,
                 CastsShadow = casts,
             };
         }
+        Array.Sort(_drawOrder, _items, 0, _itemCount);
     }
+
+    /// <summary>
+    /// Sort key of a surface at <paramref name="distance"/> from the eye: opaque ones near to far, so the
+    /// depth test spares the pixels behind them; see-through ones after every opaque one, far to near.
+    /// </summary>
+    internal static float DrawOrder(float distance, bool translucent) => translucent ? TranslucentOrder - distance : distance;
 
     private void DrawShadowCasters()
     {
         _shadowMap.Begin();
-        var material = _shadowMap.DepthMaterial;
         for (var i = 0; i < _itemCount; i++)
         {
             ref readonly var item = ref _items[i];
-            if (item.CastsShadow) item.Mesh.Draw(material, item.Transform);
+            if (item.CastsShadow) _shadowMap.DrawCaster(item.Mesh, item.World);
         }
         _shadowMap.End();
     }
 
-    private unsafe void DrawVisible()
+    private void DrawVisible(in Matrix4x4 viewProjection)
     {
-        var map = _litMaterial.Maps;
+        _lit.BeginDraws(viewProjection);
         var mirrored = false;
         for (var i = 0; i < _itemCount; i++)
         {
@@ -199,23 +206,21 @@ internal sealed class SceneRenderer : IDisposable
                 Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
             }
             var material = item.Material;
-            map[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
-            map[(int)MaterialMapIndex.Albedo].Color = material is null ? Raylib_cs.Color.White : ToRaylib(material.Color);
-            _lit.SetSurface(material?.Smoothness ?? 0f, material is null ? Vector3.Zero : ToVector(material.Emission));
-            item.Mesh.Draw(_litMaterial, item.Transform);
+            if (material is null) _lit.Draw(item.Mesh, item.World, item.TextureId, Vector4.One, 0f, Vector3.Zero);
+            else _lit.Draw(item.Mesh, item.World, item.TextureId, ToShaderColor(material.Color), material.Smoothness, ToVector(material.Emission));
         }
+        _lit.EndDraws();
         // Drop references so a finished frame holds no scene objects.
         Array.Clear(_items, 0, _itemCount);
     }
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
         _meshes.Dispose();
         _textures.Dispose();
         _shadowMap.Dispose();
         _edgeSmoothing.Dispose();
         _sky.Dispose();
-        Raylib.MemFree(_litMaterial.Maps);
         _lit.Dispose();
     }
 
@@ -224,6 +229,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Display colour to linear light with the shader's gamma of 2.</summary>
     private static Vector3 Linear(Color c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
 
+    /// <summary>The colour as the shader receives a raylib colour: each channel in 8 bits, then 0–1.</summary>
+    private static Vector4 ToShaderColor(Color c) =>
+        new Vector4(GpuTexture.ToByte(c.R), GpuTexture.ToByte(c.G), GpuTexture.ToByte(c.B), GpuTexture.ToByte(c.A)) / 255f;
+
     private static Raylib_cs.Color ToRaylib(Color c) =>
         new(GpuTexture.ToByte(c.R), GpuTexture.ToByte(c.G), GpuTexture.ToByte(c.B), GpuTexture.ToByte(c.A));
 
@@ -231,9 +240,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         public GpuMesh Mesh;
         public Platform.Rendering.Material? Material;
-        public Raylib_cs.Texture2D Texture;
-        /// <summary>Model matrix in raylib's layout.</summary>
-        public Matrix4x4 Transform;
+        /// <summary>0 for an untextured surface.</summary>
+        public uint TextureId;
+        /// <summary>Row-vector model matrix.</summary>
+        public Matrix4x4 World;
         /// <summary>A negative scale turns the mesh inside out, so its faces wind the other way.</summary>
         public bool Mirrored;
         public bool InView;

@@ -32,11 +32,13 @@ internal sealed class ShadowMap : IDisposable
     private readonly RenderTexture2D _target;
     private readonly Shader _depthShader;
     private readonly Raylib_cs.Material _depthMaterial;
+    private readonly int _mvp;
 
     public ShadowMap()
     {
         _depthShader = Raylib.LoadShaderFromMemory(DepthVertexSource, DepthFragmentSource);
         if (!Raylib.IsShaderValid(_depthShader)) throw new InvalidOperationException("The shadow depth shader did not compile (see the log above).");
+        _mvp = Raylib.GetShaderLocation(_depthShader, "mvp");
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
 
@@ -88,10 +90,20 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(_depthShader.Id);
+    }
+
+    /// <summary>Draws one caster placed by the row-vector <paramref name="world"/> matrix (between <see cref="Begin"/> and <see cref="End"/>).</summary>
+    public void DrawCaster(GpuMesh mesh, in Matrix4x4 world)
+    {
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * ViewProjection));
+        mesh.DrawBound();
     }
 
     public void End()
     {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
