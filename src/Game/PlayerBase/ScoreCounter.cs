@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CarBase;
 using DeformationSystem;
@@ -51,8 +50,8 @@ public sealed class ScoreCounter : Component
         get => _sore;
         set
         {
-            // An impact worth no points leaves the text as it is: no new string for the same digits.
-            if (_sore != value || !_isShown) _scoreText.Text = value.ToString(CultureInfo.InvariantCulture);
+            // An impact worth no points leaves the digits as they are.
+            if (_sore != value || !_isShown) _scoreText.SetNumber(value);
             _isShown = true;
             _sore = value;
             AnimateScore();
