@@ -16,7 +16,7 @@ internal sealed class TweenRunner : Component
         return tween;
     }
 
-    /// <summary>Steps <paramref name="tween"/> again from the next frame; it is added only if no live runner still holds it.</summary>
+    /// <summary>Steps <paramref name="tween"/> again from the next frame; it is added unless the current runner still holds it.</summary>
     public static void Resume(Tween tween)
     {
         if (!ReferenceEquals(tween.Runner, Instance)) Add(tween);
