@@ -83,13 +83,6 @@ public sealed class DetachablePart : Component, IDeformable
         SceneObject.Add(new LostPieceRemover());
     }
 
-    private void SetState(JointState state)
-    {
-        _joint.XMotion = state.XMotion;
-        _joint.YMotion = state.YMotion;
-        _joint.ZMotion = state.ZMotion;
-        _joint.AngularXMotion = state.AngularXMotion;
-        _joint.AngularYMotion = state.AngularYMotion;
-        _joint.AngularZMotion = state.AngularZMotion;
-    }
+    private void SetState(JointState state) =>
+        _joint.SetMotions(state.XMotion, state.YMotion, state.ZMotion, state.AngularXMotion, state.AngularYMotion, state.AngularZMotion);
 }

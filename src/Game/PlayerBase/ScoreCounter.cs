@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using CarBase;
 using DeformationSystem;
@@ -25,17 +24,12 @@ public sealed class ScoreCounter : Component
     private readonly float _punchDuration;
     private readonly float _punchScale;
     private readonly Action<float, string> _onDamaged;
-    private readonly Action _onPunchComplete;
     private int _sore;
     private bool _isShown;
     private DeformableBody? _deformableBody;
     private Tween? _tweener;
 
-    public ScoreCounter()
-    {
-        _onDamaged = OnDeformableBodyDamaged;
-        _onPunchComplete = OnPunchComplete;
-    }
+    public ScoreCounter() => _onDamaged = OnDeformableBodyDamaged;
 
     /// <summary>Impacts against objects with this tag earn nothing.</summary>
     public string IgnoringTag { init => _ignoringTag = value; }
@@ -56,8 +50,8 @@ public sealed class ScoreCounter : Component
         get => _sore;
         set
         {
-            // An impact worth no points leaves the text as it is: no new string for the same digits.
-            if (_sore != value || !_isShown) _scoreText.Text = value.ToString(CultureInfo.InvariantCulture);
+            // An impact worth no points leaves the digits as they are.
+            if (_sore != value || !_isShown) _scoreText.SetNumber(value);
             _isShown = true;
             _sore = value;
             AnimateScore();
@@ -98,17 +92,10 @@ public sealed class ScoreCounter : Component
         _playerScore.Value += amount;
     }
 
+    /// <summary>Starts a punch unless one is playing; the one tween is made on the first punch and restarted after.</summary>
     private void AnimateScore()
     {
-        if (_tweener is { IsComplete: false }) return;
-        _tweener = Tween.PunchScale(_textTransform, Vector3.One * _punchScale, _punchDuration, vibrato: 10, elasticity: 1f)
-            .SetAutoKill(false)
-            .OnComplete(_onPunchComplete);
-    }
-
-    private void OnPunchComplete()
-    {
-        _tweener?.Kill();
-        _tweener = null;
+        if (_tweener is null) _tweener = Tween.PunchScale(_textTransform, Vector3.One * _punchScale, _punchDuration, vibrato: 10, elasticity: 1f).SetAutoKill(false);
+        else if (!_tweener.IsPlaying) _tweener.Restart();
     }
 }

@@ -165,7 +165,7 @@ public sealed class RaylibUiLayer : IBackendLayer
     private void DrawText(TextLabel label, float alpha)
     {
         var color = label.DrawColor(alpha);
-        if (color.A <= 0f || label.Text.Length == 0) return;
+        if (color.A <= 0f || label.Characters.IsEmpty) return;
         var rect = label.RectTransform;
         var unit = UnitScale(rect);
         var pixelSize = label.FontSize * unit;
@@ -186,7 +186,7 @@ public sealed class RaylibUiLayer : IBackendLayer
             _ => r.Y + blockHeight,
         };
         var tint = ToRl(color);
-        var text = label.Text;
+        var text = label.Characters;
         var perspective = rect.RootCanvas is { IsWorldSpace: true };
         for (var l = 0; l < lines.Count; l++)
         {

@@ -44,6 +44,7 @@ public sealed class AtomicFile
 
     private void WriteSpare(ReadOnlySpan<byte> content)
     {
+        if (InPlaceWrite.TryWrite(_sparePath, content)) return;
         using var handle = File.OpenHandle(_sparePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, content, 0);
         RandomAccess.SetLength(handle, content.Length);

@@ -28,17 +28,36 @@ public sealed class ConfigurableJoint : Joint
     public ConfigurableJointMotion AngularYMotion { get => _motions[4]; set => SetMotion(4, value); }
     public ConfigurableJointMotion AngularZMotion { get => _motions[5]; set => SetMotion(5, value); }
 
+    /// <summary>Sets all six motion modes at once: a half of the joint whose modes change is rebuilt once, not once per axis.</summary>
+    public void SetMotions(ConfigurableJointMotion x, ConfigurableJointMotion y, ConfigurableJointMotion z,
+        ConfigurableJointMotion angularX, ConfigurableJointMotion angularY, ConfigurableJointMotion angularZ)
+    {
+        var linearChanged = Assign(0, x) | Assign(1, y) | Assign(2, z);
+        var angularChanged = Assign(3, angularX) | Assign(4, angularY) | Assign(5, angularZ);
+        Rebuild(linearChanged, angularChanged);
+    }
+
     private void SetMotion(int index, ConfigurableJointMotion motion)
     {
-        if (_motions[index] == motion) return;
+        if (Assign(index, motion)) Rebuild(linear: index < 3, angular: index >= 3);
+    }
+
+    private bool Assign(int index, ConfigurableJointMotion motion)
+    {
+        if (_motions[index] == motion) return false;
         _motions[index] = motion;
+        return true;
+    }
+
+    private void Rebuild(bool linear, bool angular)
+    {
         if (!IsBuilt) return;
-        if (index < 3)
+        if (linear)
         {
             RemoveLinear();
             BuildLinear();
         }
-        else
+        if (angular)
         {
             RemoveAngular();
             BuildAngular();

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     private readonly List<Collider> _staticColliders = new();
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<Joint> _joints = new();
+    private readonly List<Collider> _removedColliders = new();
     private readonly HashSet<(ulong, ulong)> _jointedPairs = new();
     private readonly List<PendingContact> _pendingContacts = new();
     private readonly ContactReport _report = new();
@@ -132,21 +133,36 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         if (body is null) return;
         for (var i = _wheels.Count - 1; i >= 0; i--)
             if (_wheels[i].AttachedRigidbody == rigidbody) RemoveWheel(_wheels[i]);
-        var colliders = rigidbody.SceneObject.GetComponentsInChildren<Collider>(includeInactive: true);
-        foreach (var collider in colliders)
+        // The body's colliders go at the end of one shared list (a removal started from within this one keeps its own range).
+        var colliders = _removedColliders;
+        var start = colliders.Count;
+        rigidbody.SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        var end = colliders.Count;
+        try
         {
-            if (collider.AttachedRigidbody != rigidbody) continue;
-            for (var s = 0; s < collider.Shapes.Count; s++) ForgetShape(collider.Shapes[s]);
-            collider.World = null;
+            for (var i = start; i < end; i++)
+            {
+                var collider = colliders[i];
+                if (collider.AttachedRigidbody != rigidbody) continue;
+                for (var s = 0; s < collider.Shapes.Count; s++) ForgetShape(collider.Shapes[s]);
+                collider.World = null;
+            }
+            for (var i = 0; i < _joints.Count; i++) _joints[i].OnBodyRemoved(body);
+            body.BeginCollide -= _onBeginCollide;
+            rigidbody.DestroyBody();
+            _world.Remove(body);
+            _bodies.Remove(rigidbody);
+            // Colliders that stay alive without their body become static again.
+            for (var i = start; i < end; i++)
+            {
+                var collider = colliders[i];
+                if (collider.IsActiveAndEnabled && collider.World is null && !collider.SceneObject.IsDestroyPending) AddCollider(collider);
+            }
         }
-        for (var i = 0; i < _joints.Count; i++) _joints[i].OnBodyRemoved(body);
-        body.BeginCollide -= _onBeginCollide;
-        rigidbody.DestroyBody();
-        _world.Remove(body);
-        _bodies.Remove(rigidbody);
-        // Colliders that stay alive without their body become static again.
-        foreach (var collider in colliders)
-            if (collider.IsActiveAndEnabled && collider.World is null && !collider.SceneObject.IsDestroyPending) AddCollider(collider);
+        finally
+        {
+            colliders.RemoveRange(start, colliders.Count - start);
+        }
     }
 
     internal void AddCollider(Collider collider)

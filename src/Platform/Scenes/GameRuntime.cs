@@ -21,6 +21,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<Component> _pendingComponentDestroys = new();
     private readonly List<Component> _pendingStarts = new();
     private readonly List<Component> _walkBuffer = new();
+    private readonly List<Component> _destroyBuffer = new();
     private readonly CallList _updates;
     private readonly CallList _fixedUpdates;
     private readonly CallList _lateUpdates;
@@ -374,16 +375,28 @@ public sealed class GameRuntime : IDisposable
     private void DestroyNow(SceneObject target)
     {
         if (target.IsDestroyed) return;
-        var components = new List<Component>();
+        // The object's components go at the end of one shared list, so a destruction that a handler
+        // starts in the middle of this one works on its own range after them.
+        var components = _destroyBuffer;
+        var start = components.Count;
         CollectAll(target, components);
-        foreach (var component in components) Disable(component);
-        foreach (var component in components)
+        var end = components.Count;
+        try
         {
-            if (component.IsDestroyed) continue;
-            component.IsDestroyed = true;
-            if (!component.IsAwake) continue;
-            try { component.OnDestroy(); }
-            catch (Exception exception) { ReportFailure(component, exception); }
+            for (var i = start; i < end; i++) Disable(components[i]);
+            for (var i = start; i < end; i++)
+            {
+                var component = components[i];
+                if (component.IsDestroyed) continue;
+                component.IsDestroyed = true;
+                if (!component.IsAwake) continue;
+                try { component.OnDestroy(); }
+                catch (Exception exception) { ReportFailure(component, exception); }
+            }
+        }
+        finally
+        {
+            components.RemoveRange(start, components.Count - start);
         }
         if (target.Node.Parent is null)
         {

@@ -16,6 +16,9 @@ public abstract class Tween
     private SceneObject? _link;
     private LinkBehaviour _linkBehaviour;
 
+    /// <summary>The runner whose list holds this tween; null once it was dropped from it.</summary>
+    internal TweenRunner? Runner { get; set; }
+
     protected Tween(object target, float duration)
     {
         Target = target;
@@ -91,6 +94,19 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays the tween again from its start value (the one it had when made), whether it is running,
+    /// complete or killed: the same tween object goes on, so replaying an animation allocates nothing.
+    /// </summary>
+    public Tween Restart()
+    {
+        Elapsed = 0f;
+        IsComplete = false;
+        IsKilled = false;
+        TweenRunner.Resume(this);
+        return this;
+    }
+
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to the end and runs the completion callback.</summary>
     public void Kill(bool complete = false)
     {
@@ -101,23 +117,18 @@ public abstract class Tween
 
     // ----- stepping -----
 
-    /// <summary>Advances by one frame; false once the tween needs no more steps.</summary>
-    internal bool Step(float scaledDelta, float unscaledDelta)
+    /// <summary>Advances by one frame; a tween that is not playing stays as it is.</summary>
+    internal void Step(float scaledDelta, float unscaledDelta)
     {
-        if (!IsPlaying) return false;
+        if (!IsPlaying) return;
         if (IsLinkGone() || IsTargetGone())
         {
             IsKilled = true;
-            return false;
+            return;
         }
         Elapsed += IsUnscaled ? unscaledDelta : scaledDelta;
-        if (Elapsed >= Duration)
-        {
-            Finish();
-            return false;
-        }
-        Apply(Elapsed / Duration);
-        return true;
+        if (Elapsed >= Duration) Finish();
+        else Apply(Elapsed / Duration);
     }
 
     protected abstract void Apply(float progress);

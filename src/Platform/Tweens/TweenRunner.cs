@@ -10,8 +10,16 @@ internal sealed class TweenRunner : Component
 
     public static Tween Add(Tween tween)
     {
-        Instance._tweens.Add(tween);
+        var runner = Instance;
+        runner._tweens.Add(tween);
+        tween.Runner = runner;
         return tween;
+    }
+
+    /// <summary>Steps <paramref name="tween"/> again from the next frame; it is added unless the current runner still holds it.</summary>
+    public static void Resume(Tween tween)
+    {
+        if (!ReferenceEquals(tween.Runner, Instance)) Add(tween);
     }
 
     public static int KillAll(object target, bool complete)
@@ -52,18 +60,18 @@ internal sealed class TweenRunner : Component
         for (var i = 0; i < count; i++)
         {
             var tween = _tweens[i];
-            bool running;
             try
             {
-                running = tween.Step(scaled, unscaled);
+                tween.Step(scaled, unscaled);
             }
             catch (Exception exception)
             {
                 Console.Error.WriteLine($"Tween on {tween.Target} failed: {exception}");
                 tween.Kill();
-                running = false;
             }
-            if (running && !tween.IsKilled) _tweens[kept++] = tween;
+            // Still playing after its step: running on, or restarted by its own completion callback.
+            if (tween.IsPlaying) _tweens[kept++] = tween;
+            else tween.Runner = null;
         }
         var added = _tweens.Count - count;
         for (var i = 0; i < added; i++) _tweens[kept + i] = _tweens[count + i];

@@ -11,7 +11,7 @@ public static class TextLayout
     /// when <paramref name="wrap"/> is set, before the word that would pass <paramref name="maxWidth"/>
     /// (a single word wider than the line is cut). Spaces at a wrap point belong to no line.
     /// </summary>
-    public static void Break(string text, float fontSize, bool bold, float maxWidth, bool wrap, List<TextLine> lines)
+    public static void Break(ReadOnlySpan<char> text, float fontSize, bool bold, float maxWidth, bool wrap, List<TextLine> lines)
     {
         lines.Clear();
         var measurer = Measurer;
@@ -58,7 +58,7 @@ public static class TextLayout
         lines.Add(new TextLine(lineStart, text.Length - lineStart, width));
     }
 
-    public static float Measure(string text, int start, int length, float fontSize, bool bold)
+    public static float Measure(ReadOnlySpan<char> text, int start, int length, float fontSize, bool bold)
     {
         var measurer = Measurer;
         var width = 0f;

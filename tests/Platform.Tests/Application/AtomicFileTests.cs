@@ -42,4 +42,33 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Equal("old", File.ReadAllText(path));
     }
+
+    [Fact]
+    public void A_spare_file_held_open_exclusively_elsewhere_fails_the_write_and_leaves_the_file_as_it_was()
+    {
+        var path = Path.Combine(_folder.Path, "a.json");
+        AtomicFile.WriteAllText(path, "old");
+        using (File.Open(path + ".tmp", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+            Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "new"));
+
+        Assert.Equal("old", File.ReadAllText(path));
+        AtomicFile.WriteAllText(path, "new");
+        Assert.Equal("new", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Writes_allocate_nothing()
+    {
+        var file = new AtomicFile(Path.Combine(_folder.Path, "a.json"));
+        var first = "{\"score\": 120}"u8.ToArray();
+        var second = "{\"score\": 95}"u8.ToArray();
+        file.Write(first);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) file.Write(i % 2 == 0 ? second : first);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("{\"score\": 120}", File.ReadAllText(file.Path));
+    }
 }

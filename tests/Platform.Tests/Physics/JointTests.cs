@@ -56,6 +56,24 @@ public sealed class JointTests : PhysicsFixture
     }
 
     [Fact]
+    public void Setting_all_modes_at_once_lets_the_body_fall_and_locking_them_again_pulls_it_back_to_its_rest()
+    {
+        var (box, joint) = SpawnPendulum(ConfigurableJointMotion.Locked);
+        RunSeconds(0.2f);
+        var free = ConfigurableJointMotion.Free;
+        var locked = ConfigurableJointMotion.Locked;
+        joint.SetMotions(free, free, free, locked, locked, locked);
+        RunSeconds(0.3f);
+        Assert.InRange(box.Node.Position.Y, -0.6f, -0.3f); // about g t²/2 = 0.44 m
+        Assert.Equal(ConfigurableJointMotion.Free, joint.YMotion);
+
+        joint.SetMotions(locked, locked, locked, locked, locked, locked);
+        RunSeconds(1.5f);
+        Assert.Equal(Vector3.Zero, box.Node.Position, new Vector3Comparer(0.02f));
+        Assert.True(Angle(box.Node.Rotation) < 2f);
+    }
+
+    [Fact]
     public void A_fixed_joint_carries_its_body_along_and_the_pair_does_not_collide()
     {
         SpawnFloor();

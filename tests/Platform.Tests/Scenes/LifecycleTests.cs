@@ -90,6 +90,32 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_objects_with_children_allocates_nothing()
+    {
+        var trees = new SceneObject[6];
+        for (var i = 0; i < trees.Length; i++)
+        {
+            var root = new SceneObject("root");
+            root.Add(new StepCounter());
+            root.AddChild(new SceneObject("child")).Add(new StepCounter());
+            trees[i] = Scene.Spawn(root);
+        }
+        Scene.Destroy(trees[0]); // the first destruction runs the code once
+        _runtime.RunFrame(0.02f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < trees.Length; i++)
+        {
+            Scene.Destroy(trees[i]);
+            _runtime.RunFrame(0.02f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(trees, tree => Assert.True(tree.IsDestroyed && tree.Node.GetChild(0).SceneObject.IsDestroyed));
+    }
+
+    [Fact]
     public void Scene_load_replaces_scene_objects_and_keeps_survivors()
     {
         Scene.Register("a", s => s.Add(new SceneObject("in-a")).Add(new Probe(_log, "a")));

@@ -80,6 +80,49 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_restarted_tween_replays_from_its_start_once_per_frame_and_without_allocating()
+    {
+        var node = Spawn().Node;
+        var completions = 0;
+        var tween = Tween.PunchScale(node, Vector3.One, 0.2f).SetAutoKill(false).OnComplete(() => completions++);
+        Run(0.1f);
+        tween.Kill();
+        tween.Restart(); // killed and restarted before the runner dropped it: still stepped once a frame
+        Run(0.1f);
+        Assert.True(tween.IsPlaying);
+        Run(0.15f);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(new Vector3(2f, 2f, 2f), node.LocalScale);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            tween.Restart();
+            Run(0.25f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(21, completions);
+        Assert.Equal(new Vector3(2f, 2f, 2f), node.LocalScale);
+    }
+
+    [Fact]
+    public void A_tween_restarted_by_its_own_completion_callback_plays_on()
+    {
+        var node = Spawn().Node;
+        var completions = 0;
+        Tween tween = null!;
+        tween = Tween.PunchScale(node, Vector3.One, 0.1f).OnComplete(() =>
+        {
+            if (++completions < 3) tween.Restart();
+        });
+        Run(0.5f);
+        Assert.Equal(3, completions);
+        Assert.True(tween.IsComplete);
+    }
+
+    [Fact]
     public void A_killed_tween_stops_where_it_is_does_not_complete_and_runs_no_callback()
     {
         var node = Spawn().Node;
