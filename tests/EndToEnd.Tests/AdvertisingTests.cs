@@ -36,6 +36,7 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
         game.WaitUntilReady();
         WaitFor(game, IsMenu, "the menu");
         game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
+        game.KeepTheStartingCar();
         WaitFor(game, IsLevel, "the level");
 
         var countdown = WaitFor(game, IsCountdown, "the interstitial countdown", FirstInterstitialTimeout);

@@ -61,6 +61,7 @@ public sealed class DrivingTests(DisplayFixture display)
         game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
         WaitFor(game, p => !IsSkyAt(p, 640, 4), "the controls hint of a first start");
         game.Click(640, 400);
+        game.KeepTheStartingCar();
         WaitFor(game, p => IsSkyAt(p, 640, 4), "the level after the hint");
         return game;
     }

@@ -180,6 +180,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         if (Brightness(afterTab, 640, 4) < 0.8 * Brightness(hint, 640, 4))
             Assert.Fail($"Tab darkened the screen under the controls hint: {Keep(afterTab.Path, "tab-under-hint")}");
         game.Click(640, 400);
+        game.KeepTheStartingCar();
         WaitFor(game, IsLevel, "the level, with no pause menu, after the hint");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("isControlShowed").GetBoolean()), "The closed hint was not saved.");
 
@@ -313,15 +314,19 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         WaitFor(game, IsMenu, "the menu after the settings");
     }
 
-    /// <summary>The next level: the "Cars" selector offers the bought coupe, and the coupe on the road is magenta.</summary>
+    /// <summary>
+    /// The next level: the selector that opens as it starts offers the bought coupe, and the coupe on the road is
+    /// magenta; the "Cars" button opens the selector again on the coupe, which Enter keeps.
+    /// </summary>
     private void PickTheCoupeOnTheRoad(GameProcess game)
     {
         Click(game, MenuButtons.LongRoad);
-        InLevel(game, () => { }, IsLevel, "the level", GameProcess.StartTimeout);
-        Assert.True(MagentaPixels(Picture.Load(game.TakeScreenshot()), CarOnRoad) < 200, "A magenta car stands on the road before any pick.");
-        InLevel(game, () => Click(game, CarsButton), p => IsDarkCardAt(p, 200, 250) && !IsLevel(p), "the car selector");
+        var selector = InLevel(game, () => { }, IsCarSelector, "the car selector as the level starts", GameProcess.StartTimeout);
+        Keep(selector.Path, "first-hour-car-selector");
         var road = InLevel(game, () => Click(game, ThirdCarButton), p => IsLevel(p) && MagentaPixels(p, CarOnRoad) > 2000, "the magenta coupe on the road");
         Keep(road.Path, "first-hour-magenta-coupe");
+        InLevel(game, () => Click(game, CarsButton), IsCarSelector, "the car selector from the Cars button");
+        InLevel(game, () => game.PressKey("Return"), p => IsLevel(p) && MagentaPixels(p, CarOnRoad) > 2000, "the coupe kept with Enter");
         InLevel(game, () => Click(game, LeaveButton), IsMenu, "the menu after the second level");
     }
 
@@ -333,7 +338,8 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         var store = WaitFor(game, p => IsDarkCardAt(p, 270, 200) && !IsMenu(p), "the brush store");
         var storeText = Ocr.Read(Keep(store.Path, "first-hour-brush-store"), "eng");
         Assert.Contains("Brush packs", storeText);
-        Assert.Contains("Brushes: 1", storeText); // the one-brush pack, not "1 brushes"
+        Assert.Contains("1 brush\n", storeText); // the one-brush pack, not "1 brushes"
+        Assert.DoesNotContain("1 brushes", storeText);
         Click(game, SmallBrushPack);
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("brushes").GetInt32() == StartingBrushes + 1 && s.GetProperty("score").GetInt32() == before - SmallBrushPackPrice),
             $"The save does not show the bought brush: {SaveFile.TryRead(game)}");
@@ -384,6 +390,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     private JsonElement DriveUntilScoreIsWrittenThenKill(GameProcess game, JsonElement kept)
     {
         Click(game, MenuButtons.LongRoad);
+        game.KeepTheStartingCar();
         InLevel(game, () => { }, IsLevel, "the level without the hint", GameProcess.StartTimeout);
         var before = kept.GetProperty("score").GetInt32();
         game.KeyDown("w");

@@ -34,6 +34,7 @@ public sealed class GameFlowTests(DisplayFixture display)
         game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
         WaitFor(game, p => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150), "the controls hint of a first start");
         game.Click(640, 400);
+        game.KeepTheStartingCar();
         WaitFor(game, p => IsSkyAt(p, 640, 4), "the level after the hint");
 
         game.PressKey("Escape");
@@ -67,6 +68,7 @@ public sealed class GameFlowTests(DisplayFixture display)
         game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
         WaitFor(game, p => IsDarkCardAt(p, 300, 150), "the controls hint of a first start");
         game.Click(640, 400);
+        game.KeepTheStartingCar();
         WaitFor(game, p => IsSkyAt(p, 640, 4), "the level after the hint");
         game.PressKey("Escape");
         var pause = WaitFor(game, p => IsDarkCardAt(p, 440, 230), "the pause menu");

@@ -49,6 +49,8 @@ public sealed partial class RussianScreensTests(DisplayFixture display)
         CheckRussian(Keep(hint.Path, "ru-controls-hint"), ["Управление", "Тормоз", "Пауза и настройки", "чтобы начать"],
             ["Controls", "Throttle", "steering", "Space", "Brake", "Respawn", "mouse", "button", "wheel", "camera", "Pause", "settings", "Click", "start"]);
         game.Click(640, 400);
+        var selector = game.KeepTheStartingCar();
+        CheckRussian(Keep(selector.Path, "ru-car-selector"), ["Выберите машину"], ["Choose", "car"]);
 
         var level = WaitFor(game, IsLevel, "the level after the hint");
         // Over the moving road a page search finds few words; each label is read on its own.

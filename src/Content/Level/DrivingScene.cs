@@ -24,7 +24,7 @@ public static class DrivingScene
         GameplayRig.SpawnAtStart(scene, spawner, () => car);
         scene.Add(new SceneObject("EventSystem")).Add(new EventSystem());
         var room = scene.Add(new SceneObject("Room")).Add(new GameRoom { MenuSceneName = Name, CarSpawner = spawner });
-        var (screens, _, _) = LevelScreens.Build(room);
+        var (screens, _, _, _) = LevelScreens.Build(room);
         scene.Add(screens);
     }
 }

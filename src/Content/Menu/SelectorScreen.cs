@@ -13,8 +13,8 @@ namespace Content.Menu;
 
 /// <summary>
 /// The level's car selector: one button per owned car in rows, shown when the level starts (over the
-/// first owned car, already on the road) and from the gameplay overlay's "Cars" button; a pick
-/// replaces the car on the road.
+/// first owned car, already on the road; after the controls hint on a first start) and from the
+/// gameplay overlay's "Cars" button; a pick replaces the car on the road.
 /// </summary>
 public static class SelectorScreen
 {
@@ -48,7 +48,7 @@ public static class SelectorScreen
         Text(card, "Title", StoreTexts.ChooseCar, Row(80f, new Vector2(1300f, 90f)), UiPalette.TitleSize, bold: true);
         var content = Child(card, "Cars", Row(TitleHeight + carsHeight / 2f, new Vector2(1400f, carsHeight)));
         content.Add(new ButtonRow { Spacing = ButtonSpacing, MaxPerRow = ButtonsPerRow });
-        return screenObject.Add(new CarSelector { Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
+        return screenObject.Add(new CarSelector { CloseOnStart = true, Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
     }
 
     /// <summary>Adds the "Cars" button that opens <paramref name="selector"/> to the gameplay overlay, in the top left corner (the score sits at the top centre).</summary>

@@ -15,7 +15,7 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The level scene: the chosen level, the driving rig with the player's first car, the gameplay
-/// overlay with the car selector, the pause menu and the interstitial pacing.
+/// overlay with the car selector (open when the level starts), the pause menu and the interstitial pacing.
 /// </summary>
 public static class LevelScene
 {
@@ -30,10 +30,12 @@ public static class LevelScene
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
-        var (screensRoot, screens, pauseMenu) = LevelScreens.Build(room);
+        var (screensRoot, screens, pauseMenu, hint) = LevelScreens.Build(room);
         var interstitial = InterstitialScreens.Build();
         screensRoot.AddChild(interstitial.Canvas);
-        var selector = SelectorScreen.Build(screensRoot.AddChild(UiKit.Canvas("SelectorCanvas", LevelScreens.CanvasSortOrder - 1)), spawner, GameCatalog.Database);
+        var selectorCanvas = screensRoot.AddChild(UiKit.Canvas("SelectorCanvas", LevelScreens.CanvasSortOrder - 1));
+        var selector = SelectorScreen.Build(selectorCanvas, spawner, GameCatalog.Database);
+        selectorCanvas.Add(new SelectorAtStart { Selector = selector, Hint = hint });
         Screen[] overlaidScreens = [.. screens, .. interstitial.Screens, selector];
         var overlay = screensRoot.AddChild(GameplayOverlay.Build(overlaidScreens, pauseMenu, room));
         SelectorScreen.AddOpenButton(overlay, selector);

@@ -16,8 +16,8 @@ public static class LevelScreens
     /// <summary>Sort order of the pause menu's canvas; the settings' canvas is drawn just above it.</summary>
     public const int CanvasSortOrder = 10;
 
-    /// <summary>The root of the screens, every screen on it (for the gameplay overlay's list) and the pause menu.</summary>
-    public static (SceneObject Root, Screen[] Screens, GameMenuScreen PauseMenu) Build(GameRoom room)
+    /// <summary>The root of the screens, every screen on it (for the gameplay overlay's list), the pause menu and the controls hint.</summary>
+    public static (SceneObject Root, Screen[] Screens, GameMenuScreen PauseMenu, ControlScreen Hint) Build(GameRoom room)
     {
         var root = new SceneObject("LevelScreens");
         root.Add(new ScreenManager { CursorLockMode = CursorLockMode.Confined });
@@ -28,6 +28,6 @@ public static class LevelScreens
         var hint = ControlsHint.Build(menuCanvas);
         var menu = PauseMenu.Build(menuCanvas, room, settings, hint);
         hint.SceneObject.Node.SetSiblingIndex(menuCanvas.Node.ChildCount - 1);
-        return (root, [menu, settings.Panel, settings.Confirmation, hint], menu);
+        return (root, [menu, settings.Panel, settings.Confirmation, hint], menu, hint);
     }
 }

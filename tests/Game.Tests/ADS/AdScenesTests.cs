@@ -56,7 +56,9 @@ public sealed class AdScenesTests : IDisposable
         StepUntil(() => Time.UnscaledTimeSinceStart > 65f, 0.25f);
         Assert.False(InterstitialAdTimer.IsShowing); // the controls hint of a first start and the car selector are shown screens
         Scene.FindFirst<global::UI.ControlScreen>()!.Close();
-        Scene.FindFirst<global::UI.CarSelector>()!.Close();
+        var selector = Scene.FindFirst<global::UI.CarSelector>(includeInactive: true)!;
+        StepUntil(() => selector.IsShown); // it opens once the hint has gone
+        selector.Close();
         StepUntil(() => InterstitialAdTimer.IsShowing, 0.25f);
         StepUntil(() => _network.Card is not null);
         Assert.Equal(0f, Time.TimeScale);

@@ -42,7 +42,7 @@ public sealed class LevelScreensTests : IDisposable
     {
         var spawner = FlowFixture.Spawn(new CarSpawner());
         var room = FlowFixture.Spawn(new GameRoom { MenuSceneName = "menu", CarSpawner = spawner });
-        var (root, screens, menu) = LevelScreens.Build(room);
+        var (root, screens, menu, _) = LevelScreens.Build(room);
         Scene.Spawn(root);
         (_screens, _menu) = (screens, menu);
         _game.Step();
