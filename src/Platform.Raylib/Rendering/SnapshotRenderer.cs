@@ -116,7 +116,7 @@ internal sealed class SnapshotRenderer : IDisposable
             var material = renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null;
             map[(int)MaterialMapIndex.Albedo].Texture = material?.MainTexture is { } texture ? Upload(texture) : _white;
             map[(int)MaterialMapIndex.Albedo].Color = material is null ? Raylib_cs.Color.White : ToRaylib(material.Color);
-            _lit.SetSurface(material?.Smoothness ?? 0f, material is null ? Vector3.Zero : new Vector3(material.Emission.R, material.Emission.G, material.Emission.B));
+            _lit.SetSurface(material?.Smoothness ?? 0f, material is null ? Vector3.Zero : new Vector3(material.Emission.R, material.Emission.G, material.Emission.B), material?.MainTexture is not null);
             Upload(renderer.SharedMesh!).Draw(_material, Matrix4x4.Transpose(world));
         }
         Rlgl.SetCullFace(CullBack);
