@@ -6,6 +6,7 @@ using Content.Texts;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using TG;
 using UI;
 using static Content.Scenes.UiKit;
 
@@ -41,14 +42,24 @@ public static class SelectorScreen
     public static CarSelector Build(SceneObject canvas, CarSpawner spawner, CarDatabase catalog)
     {
         var screenObject = ScreenObject(canvas, "CarSelector");
-        // Room for every catalog car: rows of at most five buttons under the title.
-        var rows = (catalog.Length + ButtonsPerRow - 1) / ButtonsPerRow;
+        // Rows of at most five buttons under the title, one button per car owned now (the selector
+        // builds its buttons once per scene).
+        var rows = Math.Max(1, (OwnedCount(catalog) + ButtonsPerRow - 1) / ButtonsPerRow);
         var carsHeight = rows * ButtonSize.Y + (rows - 1) * ButtonSpacing;
         var card = Card(screenObject, "Card", new Vector2(1500f, TitleHeight + carsHeight + BottomMargin));
         Text(card, "Title", StoreTexts.ChooseCar, Row(80f, new Vector2(1300f, 90f)), UiPalette.TitleSize, bold: true);
         var content = Child(card, "Cars", Row(TitleHeight + carsHeight / 2f, new Vector2(1400f, carsHeight)));
         content.Add(new ButtonRow { Spacing = ButtonSpacing, MaxPerRow = ButtonsPerRow });
         return screenObject.Add(new CarSelector { CloseOnStart = true, Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
+    }
+
+    private static int OwnedCount(CarDatabase catalog)
+    {
+        var owned = TelvarGame.savesData.cars;
+        var count = 0;
+        for (var i = 0; i < catalog.Length; i++)
+            if (catalog[i].Index < owned.Length && owned[catalog[i].Index]) count++;
+        return count;
     }
 
     /// <summary>Adds the "Cars" button that opens <paramref name="selector"/> to the gameplay overlay, in the top left corner (the score sits at the top centre).</summary>

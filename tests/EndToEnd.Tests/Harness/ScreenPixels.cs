@@ -9,10 +9,10 @@ public static class ScreenPixels
     /// <summary>The main menu: the sky at the top and the accent-coloured long-road button at the left.</summary>
     public static bool IsMenu(Picture p) => IsSkyAt(p, 640, 4) && IsAccentAt(p, 80, 300);
 
-    /// <summary>The level's car selector: its card in the top left, where the controls hint leaves the dimmed road, under a dimmed sky.</summary>
+    /// <summary>The level's car selector: its card at the left, beside the controls hint's and the buttons, under a dimmed sky.</summary>
     public static bool IsCarSelector(Picture p)
     {
-        var (r, g, b) = p[160, 170];
+        var (r, g, b) = p[160, 300];
         return !IsSkyAt(p, 640, 4) && Math.Abs(r - 28) <= 8 && Math.Abs(g - 33) <= 8 && Math.Abs(b - 46) <= 8;
     }
 
