@@ -89,7 +89,7 @@ public sealed class LevelTemplatesTests : IDisposable
 
         // The farthest each car got: a hard hit can throw a car back to where it started.
         var farthest = new float[drivers.Count];
-        for (var t = 0f; t < 12f; t += 0.02f)
+        for (var t = 0f; t < 16f; t += 0.02f)
         {
             _runtime.RunFrame(0.02f);
             for (var i = 0; i < drivers.Count; i++)

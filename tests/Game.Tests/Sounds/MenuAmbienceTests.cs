@@ -1,5 +1,6 @@
 using Content.Scenes;
 using Content.Sounds;
+using Orvane.WebUtility;
 using Platform.Audio;
 using Platform.Scenes;
 using TG;
@@ -36,8 +37,10 @@ public sealed class MenuAmbienceTests
     public void The_menu_plays_the_ambience_softly_and_it_stops_with_the_scene()
     {
         using var game = new FlowFixture();
-        AudioListener.Volume = 1f;
-        AudioListener.Pause = false;
+        // The audible state is process-wide: earlier tests may leave the player's volume at 0.
+        WebAudio.Pause = false;
+        WebAudio.InBackground = false;
+        WebAudio.Volume = 1f;
         TelvarGame.savesData.cars[0] = true;
         Scene.Register("menu", MenuScene.Build);
         Scene.Register("empty", _ => { });
@@ -49,7 +52,8 @@ public sealed class MenuAmbienceTests
         Assert.Equal(0f, source.SpatialBlend);
         var playing = new float[AudioMixer.SampleRate * AudioMixer.Channels];
         AudioMixer.Mix(playing);
-        Assert.InRange(Peak(playing), 0.05f, 0.3f);
+        Assert.True(Peak(playing) is >= 0.05f and <= 0.3f,
+            $"peak {Peak(playing)} (listener volume {AudioListener.Volume}, paused {AudioListener.Pause}, player's volume {WebAudio.Volume}, source volume {source.Volume})");
 
         game.Runtime.LoadScene("empty");
         game.Step(2);
