@@ -7,12 +7,13 @@ using Platform.Input;
 using Platform.Raylib;
 using Platform.Scenes;
 using TG;
+using UI;
 
 namespace Crumple.Bench;
 
 /// <summary>
 /// Steers the real game from the menu into a level and times its frames: when the menu is up it
-/// loads the case's level, adds computer cars up to the case's count, holds the throttle, and after
+/// loads the case's level, keeps the car the selector offers, adds computer cars up to the case's count, holds the throttle, and after
 /// the meter's frames takes a snapshot of the last frame and stops the host. The frame rate stays uncapped.
 /// </summary>
 internal sealed class LevelDriveLayer(RenderCase renderCase, DesktopHost host, ScriptedInput input, FrameMeter meter, string? screenshotPath) : IBackendLayer
@@ -49,7 +50,10 @@ internal sealed class LevelDriveLayer(RenderCase renderCase, DesktopHost host, S
         }
         if (!_started)
         {
+            // Enter keeps the car on the road once the selector that opens as the level starts is up.
+            if (!SelectorOffer.IsUp(Scene.FindFirst<CarSelector>())) return;
             _started = true;
+            input.Tap(Key.Enter);
             AddComputerCars();
             input.Hold(Key.W);
         }

@@ -8,6 +8,7 @@ using Platform.Input;
 using Platform.Scenes;
 using PlayerBase;
 using TG;
+using UI;
 
 namespace Crumple.Bench.Scenarios;
 
@@ -43,8 +44,14 @@ internal sealed class GameLevelRun : IDisposable
         var loader = Scene.FindFirst<LevelSceneLoader>() ?? throw new InvalidOperationException("The menu has no level loader.");
         loader.LoadLevel(levelIndex);
         RunUntil(SceneNames.Level);
-        // The level comes to life and the player's car spawns on the first frames of the scene.
-        for (var i = 0; i < 2; i++) Runtime.RunFrame(FrameTime);
+        // The level comes to life, the player's car spawns and the car selector opens on the first frames
+        // of the scene; Enter keeps the car on the road, as a player would.
+        var selector = Scene.FindFirst<CarSelector>(includeInactive: true) ?? throw new InvalidOperationException("The level has no car selector.");
+        for (var i = 0; i < 10 && !SelectorOffer.IsUp(selector); i++) Runtime.RunFrame(FrameTime);
+        _input.Tap(Key.Enter);
+        Runtime.RunFrame(FrameTime);
+        for (var i = 0; i < 3; i++) Runtime.RunFrame(FrameTime);
+        if (selector.IsShown) throw new InvalidOperationException("Enter did not close the car selector.");
         PlayerCar = Scene.FindFirst<Player>()?.Car ?? throw new InvalidOperationException("No player car was spawned.");
         foreach (var car in Scene.FindAll<Car>()) CountImpacts(car.SceneObject);
     }
