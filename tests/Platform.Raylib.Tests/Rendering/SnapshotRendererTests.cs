@@ -13,18 +13,12 @@ using Raylib = Raylib_cs.Raylib;
 
 public sealed class SnapshotRendererTests : IDisposable
 {
-    public SnapshotRendererTests()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "snapshot test");
-        Assert.True(Raylib.IsWindowReady(), "The window did not open.");
-    }
+    private readonly HiddenWindow _window = new(64, 64, "snapshot test");
 
     public void Dispose()
     {
         SnapshotQueue.Close();
-        Raylib.CloseWindow();
+        _window.Dispose();
     }
 
     private static SceneObject Box(SceneObject parent, Vector3 position, Vector3 size, Color color)
