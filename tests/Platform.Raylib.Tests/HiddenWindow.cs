@@ -4,16 +4,22 @@ namespace Platform.Raylib.Tests;
 
 using Raylib = Raylib_cs.Raylib;
 
-/// <summary>A hidden window, and so a GL context, for a test that draws; closed when disposed.</summary>
-internal sealed class HiddenWindow : IDisposable
+/// <summary>
+/// One hidden window, and so one GL context, for every test that draws: opening and closing windows
+/// again and again in one process crashed GLFW under Xvfb now and then. Opens only where there is a display.
+/// </summary>
+public sealed class HiddenWindow : IDisposable
 {
-    public HiddenWindow(int width, int height, string title)
+    public HiddenWindow()
     {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, title);
-        Assert.True(Raylib.IsWindowReady(), "The window did not open.");
+        Raylib.InitWindow(64, 64, "Platform.Raylib tests");
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
 }

@@ -5,12 +5,12 @@ namespace Platform.Raylib.Tests.Rendering;
 
 using Raylib = Raylib_cs.Raylib;
 
+[Collection(WindowCollection.Name)]
 public sealed class LitShaderTests
 {
     [WindowFact]
     public void Every_combination_of_texture_shadows_and_highlight_compiles_into_its_own_program()
     {
-        using var window = new HiddenWindow(64, 64, "lit shader test");
         using var lit = new LitShader();
         var programs = new HashSet<uint>();
         foreach (var shadows in new[] { false, true })

@@ -11,15 +11,10 @@ namespace Platform.Raylib.Tests.Rendering;
 
 using Raylib = Raylib_cs.Raylib;
 
+[Collection(WindowCollection.Name)]
 public sealed class SnapshotRendererTests : IDisposable
 {
-    private readonly HiddenWindow _window = new(64, 64, "snapshot test");
-
-    public void Dispose()
-    {
-        SnapshotQueue.Close();
-        _window.Dispose();
-    }
+    public void Dispose() => SnapshotQueue.Close();
 
     private static SceneObject Box(SceneObject parent, Vector3 position, Vector3 size, Color color)
     {
