@@ -34,7 +34,6 @@ internal static class BareRenderLoop
             using var shadowMap = new ShadowMap();
             using var edgeSmoothing = new EdgeSmoothing();
             var material = Raylib.LoadMaterialDefault();
-            material.Shader = lit.Shader;
             var white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var meshes = new Dictionary<Mesh, GpuMesh>(ReferenceEqualityComparer.Instance);
             var textures = new Dictionary<Texture2D, GpuTexture>(ReferenceEqualityComparer.Instance);
@@ -81,7 +80,7 @@ internal static class BareRenderLoop
                         }
                         map[(int)MaterialMapIndex.Albedo].Texture = draw.Texture;
                         map[(int)MaterialMapIndex.Albedo].Color = draw.Color;
-                        lit.SetSurface(draw.Smoothness, draw.Emission, draw.Texture.Id != white.Id);
+                        material.Shader = lit.SurfaceShader(draw.Smoothness, draw.Emission, draw.Texture.Id != white.Id);
                         draw.Mesh.Draw(material, draw.Transform);
                     }
                     Rlgl.SetCullFace(CullBack);

@@ -16,8 +16,11 @@ public sealed class DesktopHost
 {
     public const string Title = "Crumple";
 
-    /// <summary>Window and context flags the game's window opens with.</summary>
-    internal const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+    /// <summary>
+    /// Window and context flags the game's window opens with. No multisampling: the 3D view reaches the
+    /// window through the edge smoothing pass, and a multisampled window cost software GL a quarter of each frame.
+    /// </summary>
+    internal const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow;
 
     private readonly GameRuntime _runtime;
     private readonly List<IBackendLayer> _layers = new();

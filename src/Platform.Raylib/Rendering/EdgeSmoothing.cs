@@ -8,7 +8,7 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// Anti-aliasing after the fact: the 3D view is drawn into an off-screen picture, which is then
 /// copied to the window with a blur along the edges it finds (where brightness jumps between
-/// neighbouring pixels). Windows without multisampling (software GL under Xvfb) get smooth edges too.
+/// neighbouring pixels), so the window needs no multisampling.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
@@ -29,48 +29,71 @@ internal sealed class EdgeSmoothing : IDisposable
         #version 330
         in vec2 uv;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         out vec4 finalColor;
 
         float brightness(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
-        // Unfiltered reads for finding edges: cheaper than filtered ones, and exact at texel centres.
-        float brightnessAt(ivec2 p, ivec2 size) { return brightness(texelFetch(texture0, clamp(p, ivec2(0), size - 1), 0).rgb); }
-
         void main()
         {
+            // Unfiltered reads only: on software GL a filtered read costs several plain ones.
             ivec2 size = textureSize(texture0, 0);
+            ivec2 last = size - 1;
             ivec2 p = ivec2(uv * vec2(size));
-            vec3 centre = texelFetch(texture0, p, 0).rgb;
+            vec3 n[9];
+            for (int j = 0; j < 3; j++)
+                for (int i = 0; i < 3; i++)
+                    n[j * 3 + i] = texelFetch(texture0, clamp(p + ivec2(i - 1, j - 1), ivec2(0), last), 0).rgb;
+            vec3 centre = n[4];
             float m = brightness(centre);
-            float nw = brightnessAt(p + ivec2(-1, -1), size);
-            float ne = brightnessAt(p + ivec2(1, -1), size);
-            float sw = brightnessAt(p + ivec2(-1, 1), size);
-            float se = brightnessAt(p + ivec2(1, 1), size);
+            float nw = brightness(n[0]);
+            float ne = brightness(n[2]);
+            float sw = brightness(n[6]);
+            float se = brightness(n[8]);
             float lowest = min(m, min(min(nw, ne), min(sw, se)));
             float highest = max(m, max(max(nw, ne), max(sw, se)));
-            if (highest - lowest < max(0.05, highest * 0.125)) { finalColor = vec4(centre, 1.0); return; }
 
-            // Blur along the edge: the direction runs across the brightness gradient.
+            // Blur along the edge: the direction runs across the brightness gradient (in texels).
             vec2 along = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
             float damping = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            along = clamp(along / (min(abs(along.x), abs(along.y)) + damping), -6.0, 6.0) * texel;
-            vec3 near = 0.5 * (texture(texture0, uv - along / 6.0).rgb + texture(texture0, uv + along / 6.0).rgb);
-            vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb);
+            along = clamp(along / (min(abs(along.x), abs(along.y)) + damping), -6.0, 6.0);
+
+            // Two reads a sixth of the way along, each within a texel of the centre: bilinear weights over the 3×3.
+            vec2 o = along / 6.0;
+            vec3 wx = vec3(max(-o.x, 0.0), 1.0 - abs(o.x), max(o.x, 0.0));
+            vec3 wy = vec3(max(-o.y, 0.0), 1.0 - abs(o.y), max(o.y, 0.0));
+            vec3 near = vec3(0.0);
+            for (int j = 0; j < 3; j++)
+                for (int i = 0; i < 3; i++)
+                    near += (wx[i] * wy[j] + wx[2 - i] * wy[2 - j]) * n[j * 3 + i];
+            near *= 0.5;
+
+            // Two reads half way along, up to three texels out: nearest along the edge, blended across it.
+            vec2 halfway = along * 0.5;
+            bool acrossY = abs(along.x) >= abs(along.y);
+            vec3 wide = 0.5 * near;
+            for (int s = -1; s <= 1; s += 2)
+            {
+                vec2 q = vec2(s) * halfway;
+                vec2 base = acrossY ? vec2(floor(q.x + 0.5), floor(q.y)) : vec2(floor(q.x), floor(q.y + 0.5));
+                ivec2 across = acrossY ? ivec2(0, 1) : ivec2(1, 0);
+                float f = acrossY ? q.y - base.y : q.x - base.x;
+                ivec2 a = clamp(p + ivec2(base), ivec2(0), last);
+                ivec2 b = clamp(p + ivec2(base) + across, ivec2(0), last);
+                wide += 0.25 * mix(texelFetch(texture0, a, 0).rgb, texelFetch(texture0, b, 0).rgb, f);
+            }
             float w = brightness(wide);
-            finalColor = vec4(w < lowest || w > highest ? near : wide, 1.0);
+            vec3 smoothed = w < lowest || w > highest ? near : wide;
+            finalColor = vec4(highest - lowest < max(0.05, highest * 0.125) ? centre : smoothed, 1.0);
         }
         """;
 
     private readonly Shader _shader;
-    private readonly int _texel;
     private RenderTexture2D _target;
 
     public EdgeSmoothing()
     {
         _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The edge smoothing shader did not compile (see the log above).");
-        _texel = Raylib.GetShaderLocation(_shader, "texel");
     }
 
     /// <summary>Starts drawing the view off screen at <paramref name="width"/> × <paramref name="height"/>.</summary>
@@ -80,19 +103,15 @@ internal sealed class EdgeSmoothing : IDisposable
         {
             if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
         Raylib.BeginTextureMode(_target);
     }
 
     /// <summary>Finishes the off-screen view and copies it, smoothed, into the window.</summary>
-    public unsafe void Present()
+    public void Present()
     {
         Raylib.EndTextureMode();
         var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
-        var texel = Vector2.One / size;
-        Raylib.SetShaderValue(_shader, _texel, &texel, ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(_shader);
         // Render textures are stored bottom row first; a negative height flips the copy upright.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), Vector2.Zero, Raylib_cs.Color.White);

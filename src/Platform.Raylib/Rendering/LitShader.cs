@@ -9,51 +9,52 @@ using Raylib = Raylib_cs.Raylib;
 /// The surface shader: main texture × colour, one directional light with a hard shadow map,
 /// hemisphere ambient, a soft highlight, emission and distance fog. Lighting runs in linear
 /// space with a gamma of 2 (squares and square roots are cheap on software rasterisers).
+/// <para>Software GL runs every branch of a shader for every pixel, so each combination of texture,
+/// shadows and highlight is its own compiled variant (<see cref="LitVariant"/>), built on first use:
+/// a plain surface in a frame without shadows pays for none of them.</para>
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
     /// <summary>Texture unit of the shadow map, above the units raylib's materials use.</summary>
     public const int ShadowMapSlot = 14;
 
+    /// <summary>Surfaces smoother than this get the highlight.</summary>
+    private const float HighlightSmoothness = 0.1f;
+
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightViewProjection;
-        uniform float shadowNormalOffset;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec2 texCoord;
+        #ifdef SHADOWS
+        uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
         out vec4 lightPosition;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             texCoord = vertexTexCoord;
+        #ifdef SHADOWS
             // Sampling the shadow map a little off the surface keeps lit faces free of acne.
             lightPosition = lightViewProjection * vec4(world.xyz + worldNormal * shadowNormalOffset, 1.0);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec2 texCoord;
-        in vec4 lightPosition;
-        uniform sampler2D texture0;
-        uniform int textured;
         uniform vec4 colDiffuse;
-        uniform sampler2D shadowMap;
-        uniform int shadowsEnabled;
-        uniform float shadowTexel;
-        uniform float shadowDepthBias;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -64,6 +65,14 @@ internal sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDistance;
         out vec4 finalColor;
+        #ifdef TEXTURED
+        uniform sampler2D texture0;
+        #endif
+
+        #ifdef SHADOWS
+        in vec4 lightPosition;
+        uniform sampler2D shadowMap;
+        uniform float shadowDepthBias;
 
         float lightVisibility(float facing)
         {
@@ -83,33 +92,35 @@ internal sealed class LitShader : IDisposable
             float d = step(depth, texelFetch(shadowMap, clamp(base + ivec2(1, 1), ivec2(0), last), 0).r);
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
+        #endif
 
         void main()
         {
-            // Most surfaces are plain colours: a texture read costs software GL more than the rest of the lighting.
             vec4 surface = colDiffuse;
-            if (textured == 1) surface *= texture(texture0, texCoord);
+        #ifdef TEXTURED
+            surface *= texture(texture0, texCoord);
+        #endif
             vec3 albedo = surface.rgb * surface.rgb;
             vec3 n = normalize(worldNormal);
             vec3 toLight = -lightDirection;
             float facing = dot(n, toLight);
             float diffuse = max(facing, 0.0);
-            float visible = (shadowsEnabled == 1 && diffuse > 0.0) ? lightVisibility(facing) : 1.0;
+        #ifdef SHADOWS
+            float visible = diffuse > 0.0 ? lightVisibility(facing) : 1.0;
+        #else
+            float visible = 1.0;
+        #endif
 
             vec3 toEye = cameraPosition - worldPosition;
             float distanceToEye = length(toEye);
-            float highlight = 0.0;
-            if (smoothness > 0.1)
-            {
-                vec3 halfway = normalize(toLight + toEye / max(distanceToEye, 1e-4));
-                float power = exp2(3.0 + smoothness * 8.0);
-                highlight = pow(max(dot(n, halfway), 0.0), power) * smoothness * smoothness * 0.8;
-            }
-
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 lit = albedo * (ambient + lightColor * diffuse * visible)
-                     + lightColor * highlight * visible * step(0.0, facing)
-                     + emission * emission;
+            vec3 lit = albedo * (ambient + lightColor * diffuse * visible) + emission * emission;
+        #ifdef HIGHLIGHT
+            vec3 halfway = normalize(toLight + toEye / max(distanceToEye, 1e-4));
+            float power = exp2(3.0 + smoothness * 8.0);
+            float highlight = pow(max(dot(n, halfway), 0.0), power) * smoothness * smoothness * 0.8;
+            lit += lightColor * highlight * visible * step(0.0, facing);
+        #endif
 
             if (fogDistance > 0.0)
             {
@@ -120,120 +131,58 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _mvp;
-    private readonly int _matModel;
-    private readonly int _matNormal;
-    private readonly int _colDiffuse;
-    private readonly int _texture0;
-    private readonly int _textured;
-    private readonly int _lightViewProjection;
-    private readonly int _shadowNormalOffset;
-    private readonly int _shadowMap;
-    private readonly int _shadowsEnabled;
-    private readonly int _shadowTexel;
-    private readonly int _shadowDepthBias;
-    private readonly int _lightDirection;
-    private readonly int _lightColor;
-    private readonly int _ambientSky;
-    private readonly int _ambientGround;
-    private readonly int _cameraPosition;
-    private readonly int _smoothness;
-    private readonly int _emission;
-    private readonly int _fogColor;
-    private readonly int _fogDistance;
+    private readonly LitVariant?[] _variants = new LitVariant?[8];
+    private LitFrame _frame;
+    private int _frameNumber;
+    private LitVariant? _bound;
     private Matrix4x4 _viewProjection;
     private uint _boundTexture;
 
-    public LitShader()
-    {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the log above).");
-        _mvp = Location("mvp");
-        _matModel = Location("matModel");
-        _matNormal = Location("matNormal");
-        _colDiffuse = Location("colDiffuse");
-        _texture0 = Location("texture0");
-        _textured = Location("textured");
-        _lightViewProjection = Location("lightViewProjection");
-        _shadowNormalOffset = Location("shadowNormalOffset");
-        _shadowMap = Location("shadowMap");
-        _shadowsEnabled = Location("shadowsEnabled");
-        _shadowTexel = Location("shadowTexel");
-        _shadowDepthBias = Location("shadowDepthBias");
-        _lightDirection = Location("lightDirection");
-        _lightColor = Location("lightColor");
-        _ambientSky = Location("ambientSky");
-        _ambientGround = Location("ambientGround");
-        _cameraPosition = Location("cameraPosition");
-        _smoothness = Location("smoothness");
-        _emission = Location("emission");
-        _fogColor = Location("fogColor");
-        _fogDistance = Location("fogDistance");
-    }
-
-    public Shader Shader { get; }
-
+    /// <summary>Sets the values shared by every draw of the coming frame.</summary>
     public void SetFrame(in LitFrame frame)
     {
-        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, frame.LightViewProjection);
-        SetFloat(_shadowNormalOffset, frame.ShadowNormalOffset);
-        SetInt(_shadowMap, ShadowMapSlot);
-        SetInt(_shadowsEnabled, frame.ShadowsEnabled ? 1 : 0);
-        SetFloat(_shadowTexel, frame.ShadowTexel);
-        SetFloat(_shadowDepthBias, frame.ShadowDepthBias);
-        SetVector(_lightDirection, frame.LightDirection);
-        SetVector(_lightColor, frame.LightColor);
-        SetVector(_ambientSky, frame.AmbientSky);
-        SetVector(_ambientGround, frame.AmbientGround);
-        SetVector(_cameraPosition, frame.CameraPosition);
-        SetVector(_fogColor, frame.FogColor);
-        SetFloat(_fogDistance, frame.FogDistance);
+        _frame = frame;
+        _frameNumber++;
     }
 
-    public void SetSurface(float smoothness, Vector3 emission, bool textured)
+    /// <summary>
+    /// The shader to give raylib's material for a surface drawn with raylib's own mesh drawing: the
+    /// variant for the surface and the frame, with their values set.
+    /// </summary>
+    public Shader SurfaceShader(float smoothness, Vector3 emission, bool textured)
     {
-        SetInt(_textured, textured ? 1 : 0);
-        SetFloat(_smoothness, smoothness);
-        SetVector(_emission, emission);
+        var variant = Variant(textured, smoothness);
+        variant.SetSurface(smoothness, emission);
+        return variant.Shader;
     }
 
-    /// <summary>Binds the shader for a run of <see cref="Draw"/> calls seen through <paramref name="viewProjection"/> (row-vector world to clip).</summary>
-    public unsafe void BeginDraws(in Matrix4x4 viewProjection)
+    /// <summary>Starts a run of <see cref="Draw"/> calls seen through <paramref name="viewProjection"/> (row-vector world to clip).</summary>
+    public void BeginDraws(in Matrix4x4 viewProjection)
     {
         _viewProjection = viewProjection;
+        _bound = null;
         _boundTexture = 0;
-        Rlgl.EnableShader(Shader.Id);
-        var unit = 0;
-        Rlgl.SetUniform(_texture0, &unit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(_textured, &unit, (int)ShaderUniformDataType.Int, 1);
     }
 
     /// <summary>
     /// Draws <paramref name="mesh"/> placed by the row-vector <paramref name="world"/> matrix; colour in
     /// display space, 0–1; <paramref name="textureId"/> 0 for none.
     /// </summary>
-    public unsafe void Draw(GpuMesh mesh, in Matrix4x4 world, uint textureId, Vector4 color, float smoothness, Vector3 emission)
+    public void Draw(GpuMesh mesh, in Matrix4x4 world, uint textureId, Vector4 color, float smoothness, Vector3 emission)
     {
-        if (textureId != _boundTexture)
+        var variant = Variant(textureId != 0, smoothness);
+        if (variant != _bound)
         {
-            if ((textureId == 0) != (_boundTexture == 0))
-            {
-                var textured = textureId == 0 ? 0 : 1;
-                Rlgl.SetUniform(_textured, &textured, (int)ShaderUniformDataType.Int, 1);
-            }
-            _boundTexture = textureId;
-            if (textureId != 0)
-            {
-                Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(textureId);
-            }
+            _bound = variant;
+            Rlgl.EnableShader(variant.Shader.Id);
         }
-        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * _viewProjection));
-        Rlgl.SetUniformMatrix(_matModel, Matrix4x4.Transpose(world));
-        Rlgl.SetUniformMatrix(_matNormal, NormalMatrix(world));
-        Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_smoothness, &smoothness, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        if (textureId != 0 && textureId != _boundTexture)
+        {
+            _boundTexture = textureId;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+        }
+        variant.SetDraw(world, _viewProjection, NormalMatrix(world), color, smoothness, emission);
         mesh.DrawBound();
     }
 
@@ -251,18 +200,21 @@ internal sealed class LitShader : IDisposable
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        _bound = null;
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var variant in _variants) variant?.Dispose();
+    }
 
-    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
-
-    private unsafe void SetFloat(int location, float value) =>
-        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
-
-    private unsafe void SetInt(int location, int value) =>
-        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Int);
-
-    private unsafe void SetVector(int location, Vector3 value) =>
-        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec3);
+    /// <summary>The variant for a surface in the current frame, built on first use, holding the frame's values.</summary>
+    private LitVariant Variant(bool textured, float smoothness)
+    {
+        var highlight = smoothness > HighlightSmoothness;
+        var index = (textured ? 1 : 0) | (highlight ? 2 : 0) | (_frame.ShadowsEnabled ? 4 : 0);
+        var variant = _variants[index] ??= new LitVariant(VertexSource, FragmentSource, textured, _frame.ShadowsEnabled, highlight);
+        variant.SetFrame(_frame, _frameNumber);
+        return variant;
+    }
 }

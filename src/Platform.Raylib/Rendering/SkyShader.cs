@@ -42,8 +42,17 @@ internal sealed class SkyShader : IDisposable
             float up = ray.y;
             vec3 sky = mix(skyHorizon, skyTop, pow(clamp(up, 0.0, 1.0), 0.55));
             sky = mix(sky, skyHorizon * 0.82, clamp(-up * 6.0, 0.0, 1.0));
-            float sun = max(dot(ray, toSun), 0.0);
-            sky += sunColor * (pow(sun, 1200.0) * 1.2 + pow(sun, 24.0) * 0.18);
+            // The sun's disc (power 1200) and glow (power 24) by squaring: cheaper than pow on software GL.
+            float s1 = max(dot(ray, toSun), 0.0);
+            float s2 = s1 * s1;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            float s32 = s16 * s16;
+            float s128 = s32 * s32 * s32 * s32;
+            float s256 = s128 * s128;
+            float s1024 = s256 * s256 * s256 * s256;
+            sky += sunColor * (s1024 * s128 * s32 * s16 * 1.2 + s16 * s8 * 0.18);
             finalColor = vec4(sky, 1.0);
         }
         """;

@@ -33,7 +33,6 @@ internal sealed class SnapshotRenderer : IDisposable
     public SnapshotRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
         _white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -116,7 +115,7 @@ internal sealed class SnapshotRenderer : IDisposable
             var material = renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null;
             map[(int)MaterialMapIndex.Albedo].Texture = material?.MainTexture is { } texture ? Upload(texture) : _white;
             map[(int)MaterialMapIndex.Albedo].Color = material is null ? Raylib_cs.Color.White : ToRaylib(material.Color);
-            _lit.SetSurface(material?.Smoothness ?? 0f, material is null ? Vector3.Zero : new Vector3(material.Emission.R, material.Emission.G, material.Emission.B), material?.MainTexture is not null);
+            _material.Shader = _lit.SurfaceShader(material?.Smoothness ?? 0f, material is null ? Vector3.Zero : new Vector3(material.Emission.R, material.Emission.G, material.Emission.B), material?.MainTexture is not null);
             Upload(renderer.SharedMesh!).Draw(_material, Matrix4x4.Transpose(world));
         }
         Rlgl.SetCullFace(CullBack);

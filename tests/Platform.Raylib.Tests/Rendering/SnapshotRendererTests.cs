@@ -11,21 +11,10 @@ namespace Platform.Raylib.Tests.Rendering;
 
 using Raylib = Raylib_cs.Raylib;
 
+[Collection(WindowCollection.Name)]
 public sealed class SnapshotRendererTests : IDisposable
 {
-    public SnapshotRendererTests()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "snapshot test");
-        Assert.True(Raylib.IsWindowReady(), "The window did not open.");
-    }
-
-    public void Dispose()
-    {
-        SnapshotQueue.Close();
-        Raylib.CloseWindow();
-    }
+    public void Dispose() => SnapshotQueue.Close();
 
     private static SceneObject Box(SceneObject parent, Vector3 position, Vector3 size, Color color)
     {

@@ -1,0 +1,25 @@
+using Raylib_cs;
+
+namespace Platform.Raylib.Tests;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// One hidden window, and so one GL context, for every test that draws: opening and closing windows
+/// again and again in one process crashed GLFW under Xvfb now and then. Opens only where there is a display.
+/// </summary>
+public sealed class HiddenWindow : IDisposable
+{
+    public HiddenWindow()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "Platform.Raylib tests");
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
