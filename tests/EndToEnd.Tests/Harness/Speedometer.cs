@@ -5,8 +5,8 @@ namespace EndToEnd.Tests.Harness;
 /// <summary>Reads the level's speed label (white digits on the road at the bottom right) from a screenshot.</summary>
 public static partial class Speedometer
 {
-    /// <summary>The speed label's box in window pixels.</summary>
-    private static readonly (int X, int Y, int Width, int Height) Label = (1010, 585, 265, 110);
+    /// <summary>The speed label's digits in window pixels, above its "km/h" caption: read together, the caption made OCR miss a lone 0.</summary>
+    private static readonly (int X, int Y, int Width, int Height) Label = (1010, 585, 265, 88);
 
     /// <summary>The number on the speed label, read by OCR; -1 if none.</summary>
     public static int Read(string screenshot)
