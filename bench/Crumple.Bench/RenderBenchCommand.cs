@@ -80,6 +80,8 @@ internal sealed class RenderBenchCommand : IBenchCommand
             Print(renderCase.Name + "-ratio", bare.FramesPerSecond / meter.FramesPerSecond);
             Print(renderCase.Name + "-cpu-ms-per-frame", meter.ProcessorMillisecondsPerFrame);
             Print(renderCase.Name + "-bare-cpu-ms-per-frame", bare.ProcessorMillisecondsPerFrame);
+            Print(renderCase.Name + "-main-thread-ms-per-frame", meter.ThreadProcessorMillisecondsPerFrame);
+            Print(renderCase.Name + "-bare-main-thread-ms-per-frame", bare.ThreadProcessorMillisecondsPerFrame);
             Print(renderCase.Name + "-alloc-bytes-per-frame", meter.AllocatedBytesPerFrame);
             Print(renderCase.Name + "-gen0-collections-per-frame", meter.CollectionsPerFrame);
             return 0;
