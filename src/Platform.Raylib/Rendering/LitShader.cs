@@ -143,6 +143,11 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogDistance;
     private Matrix4x4 _viewProjection;
     private uint _boundTexture;
+    // The surface uniforms last sent in this run of draws; nearby surfaces often share a material.
+    private bool _surfaceSent;
+    private Vector4 _sentColor;
+    private float _sentSmoothness;
+    private Vector3 _sentEmission;
 
     public LitShader()
     {
@@ -202,6 +207,7 @@ internal sealed class LitShader : IDisposable
     {
         _viewProjection = viewProjection;
         _boundTexture = 0;
+        _surfaceSent = false;
         Rlgl.EnableShader(Shader.Id);
         var unit = 0;
         Rlgl.SetUniform(_texture0, &unit, (int)ShaderUniformDataType.Int, 1);
@@ -231,9 +237,22 @@ internal sealed class LitShader : IDisposable
         Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * _viewProjection));
         Rlgl.SetUniformMatrix(_matModel, Matrix4x4.Transpose(world));
         Rlgl.SetUniformMatrix(_matNormal, NormalMatrix(world));
-        Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_smoothness, &smoothness, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        if (!_surfaceSent || color != _sentColor)
+        {
+            _sentColor = color;
+            Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (!_surfaceSent || smoothness != _sentSmoothness)
+        {
+            _sentSmoothness = smoothness;
+            Rlgl.SetUniform(_smoothness, &smoothness, (int)ShaderUniformDataType.Float, 1);
+        }
+        if (!_surfaceSent || emission != _sentEmission)
+        {
+            _sentEmission = emission;
+            Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        }
+        _surfaceSent = true;
         mesh.DrawBound();
     }
 
