@@ -5,13 +5,15 @@ namespace Crumple.Bench;
 /// <summary>
 /// Times a run of frames after a warm-up: frames per second, the process's processor time per frame
 /// (all threads, the software rasteriser's included: steadier than the frame rate on a busy machine),
-/// managed bytes allocated and gen-0 collections per frame on the calling thread.
+/// the calling (main) thread's own processor time, and managed bytes allocated and gen-0 collections
+/// per frame on that thread.
 /// </summary>
 internal sealed class FrameMeter(int warmupFrames, int measuredFrames)
 {
     private readonly Stopwatch _clock = new();
     private readonly Process _process = Process.GetCurrentProcess();
     private TimeSpan _processorTimeAtStart;
+    private double _threadMillisecondsAtStart;
     private int _frame;
     private long _allocatedAtStart;
     private int _collectionsAtStart;
@@ -19,6 +21,7 @@ internal sealed class FrameMeter(int warmupFrames, int measuredFrames)
     public bool Done { get; private set; }
     public double FramesPerSecond { get; private set; }
     public double ProcessorMillisecondsPerFrame { get; private set; }
+    public double ThreadProcessorMillisecondsPerFrame { get; private set; }
     public double AllocatedBytesPerFrame { get; private set; }
     public double CollectionsPerFrame { get; private set; }
 
@@ -28,6 +31,7 @@ internal sealed class FrameMeter(int warmupFrames, int measuredFrames)
         if (Done) return;
         if (_frame == warmupFrames)
         {
+            _threadMillisecondsAtStart = ThreadClock.Milliseconds();
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             _collectionsAtStart = GC.CollectionCount(0);
             _process.Refresh();
@@ -42,6 +46,7 @@ internal sealed class FrameMeter(int warmupFrames, int measuredFrames)
             ProcessorMillisecondsPerFrame = (_process.TotalProcessorTime - _processorTimeAtStart).TotalMilliseconds / measuredFrames;
             AllocatedBytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart) / measuredFrames;
             CollectionsPerFrame = (double)(GC.CollectionCount(0) - _collectionsAtStart) / measuredFrames;
+            ThreadProcessorMillisecondsPerFrame = (ThreadClock.Milliseconds() - _threadMillisecondsAtStart) / measuredFrames;
             Done = true;
         }
         _frame++;

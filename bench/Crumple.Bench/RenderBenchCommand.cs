@@ -13,7 +13,8 @@ namespace Crumple.Bench;
 /// `render [--case NAME] [--warmup N] [--frames N] [--screenshots DIR]`: frames per second of the real game in a 1280×720
 /// window (the long road with the player's car, the arena with twelve cars; shadows off and on), each
 /// beside a bare loop that draws the same meshes with the same shaders and passes, and their ratio:
-/// what the game's own frame costs above drawing. Each case runs in a fresh process. Needs a display
+/// what the game's own frame costs above drawing, and the main thread's own processor time per frame
+/// in both (steadier than frame rates on a busy machine). Each case runs in a fresh process. Needs a display
 /// (`xvfb-run -a` where there is none); the frame rate is uncapped. `--screenshots` saves the last
 /// measured frame of each run there as CASE.png and CASE-bare.png.
 /// </summary>
@@ -80,6 +81,8 @@ internal sealed class RenderBenchCommand : IBenchCommand
             Print(renderCase.Name + "-ratio", bare.FramesPerSecond / meter.FramesPerSecond);
             Print(renderCase.Name + "-cpu-ms-per-frame", meter.ProcessorMillisecondsPerFrame);
             Print(renderCase.Name + "-bare-cpu-ms-per-frame", bare.ProcessorMillisecondsPerFrame);
+            Print(renderCase.Name + "-main-thread-ms-per-frame", meter.ThreadProcessorMillisecondsPerFrame);
+            Print(renderCase.Name + "-bare-main-thread-ms-per-frame", bare.ThreadProcessorMillisecondsPerFrame);
             Print(renderCase.Name + "-alloc-bytes-per-frame", meter.AllocatedBytesPerFrame);
             Print(renderCase.Name + "-gen0-collections-per-frame", meter.CollectionsPerFrame);
             return 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Platform.Application;
 using Platform.Raylib.Rendering;
 using Platform.Scenes;
@@ -9,7 +10,8 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// The game's native window and frame loop: input, one frame of the runtime, the 3D view, the
-/// back-end layers (user interface, audio), then the frame is shown. F11 toggles fullscreen, F12
+/// back-end layers (user interface, audio), then the frame is shown (after the next frame's input
+/// and simulation, which run while the GPU draws it). F11 toggles fullscreen, F12
 /// saves a screenshot into the data folder. Closing the window ends <see cref="Run"/>.
 /// </summary>
 public sealed class DesktopHost
@@ -74,33 +76,34 @@ public sealed class DesktopHost
         return 0;
     }
 
+    /// <summary>
+    /// Runs frames. Once a picture is drawn it is handed to the GPU, and the next frame's input and
+    /// simulation run while the GPU draws it; the picture is shown after that. The frame order of the
+    /// game is unchanged; the CPU's share of a frame overlaps the GPU's instead of following it.
+    /// </summary>
     private void Loop(SceneRenderer renderer)
     {
-        var appliedFrameRate = int.MinValue;
+        var clock = Stopwatch.StartNew();
+        var frameStart = clock.Elapsed;
         var focused = true;
         var shown = false;
+        var screenshot = RunFrame(0f, ref focused);
         while (!_stopRequested && !Raylib.WindowShouldClose())
         {
-            if (FrameRate.Target != appliedFrameRate)
-            {
-                appliedFrameRate = FrameRate.Target;
-                Raylib.SetTargetFPS(Math.Max(appliedFrameRate, 0));
-            }
-            if (Raylib.IsWindowFocused() != focused)
-            {
-                focused = !focused;
-                _runtime.SetFocus(focused);
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
-
-            _runtime.RunFrame(Raylib.GetFrameTime());
-
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             for (var i = 0; i < _layers.Count; i++) _layers[i].AfterFrame();
             if (screenshot) SaveScreenshot();
-            Raylib.EndDrawing();
+            Rlgl.DrawRenderBatchActive();
+            GpuFlush.Run();
+
+            Raylib.PollInputEvents();
+            var now = clock.Elapsed;
+            var delta = (float)(now - frameStart).TotalSeconds;
+            frameStart = now;
+            if (!_stopRequested && !Raylib.WindowShouldClose()) screenshot = RunFrame(delta, ref focused);
+            Raylib.SwapScreenBuffer();
+            WaitForFrameRate(clock, frameStart);
 
             if (!shown)
             {
@@ -108,6 +111,28 @@ public sealed class DesktopHost
                 Console.WriteLine($"Crumple: window ready ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()})");
             }
         }
+    }
+
+    /// <summary>One frame of the game on the input just polled; true when it asks for a screenshot of its picture.</summary>
+    private bool RunFrame(float delta, ref bool focused)
+    {
+        if (Raylib.IsWindowFocused() != focused)
+        {
+            focused = !focused;
+            _runtime.SetFocus(focused);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+        _runtime.RunFrame(delta);
+        return screenshot;
+    }
+
+    /// <summary>Holds the frame rate at <see cref="FrameRate.Target"/> (0 or less: as fast as frames come).</summary>
+    private static void WaitForFrameRate(Stopwatch clock, TimeSpan frameStart)
+    {
+        if (FrameRate.Target <= 0) return;
+        var left = 1.0 / FrameRate.Target - (clock.Elapsed - frameStart).TotalSeconds;
+        if (left > 0) Raylib.WaitTime(left);
     }
 
     /// <summary>Reads back the frame drawn so far (3D view and layers) and writes it as a PNG.</summary>

@@ -10,12 +10,15 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 public sealed class HiddenWindow : IDisposable
 {
+    public const int Width = 160;
+    public const int Height = 48;
+
     public HiddenWindow()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Platform.Raylib tests");
+        Raylib.InitWindow(Width, Height, "Platform.Raylib tests");
     }
 
     public void Dispose()

@@ -36,7 +36,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
     {
         var screen = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         if (network.IsBannerShown) DrawBanner(screen);
-        network.Advance(Rl.GetFrameTime());
+        network.Advance(Platform.Scenes.Time.UnscaledDeltaTime);
         if (network.Card is { } card) DrawCard(card, screen);
     }
 

@@ -99,6 +99,13 @@ internal sealed class GpuMesh(Platform.Rendering.Mesh source) : IGpuResource
         for (var i = 0; i < _chunks.Length; i++)
         {
             ref var chunk = ref _chunks[i];
+            if (chunk.Map is null)
+            {
+                // The whole mesh goes straight from the source arrays; the chunk's CPU copy is only read when it is built.
+                Raylib.UpdateMeshBuffer(chunk.Mesh, 0, source.Vertices, 0);
+                Raylib.UpdateMeshBuffer(chunk.Mesh, 2, source.Normals, 0);
+                continue;
+            }
             chunk.CopyVertices(source);
             Raylib.UpdateMeshBuffer(chunk.Mesh, 0, (ReadOnlySpan<Vector3>)chunk.Mesh.VerticesAs<Vector3>(), 0);
             Raylib.UpdateMeshBuffer(chunk.Mesh, 2, (ReadOnlySpan<Vector3>)chunk.Mesh.NormalsAs<Vector3>(), 0);

@@ -162,6 +162,7 @@ internal sealed class LitShader : IDisposable
         _viewProjection = viewProjection;
         _bound = null;
         _boundTexture = 0;
+        foreach (var variant in _variants) variant?.ForgetSurface();
     }
 
     /// <summary>

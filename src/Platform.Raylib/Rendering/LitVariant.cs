@@ -28,6 +28,11 @@ internal sealed class LitVariant : IDisposable
     private readonly int _fogColor;
     private readonly int _fogDistance;
     private int _frameNumber = -1;
+    // The surface values last sent in this run of draws; nearby surfaces often share a material.
+    private bool _surfaceSent;
+    private Vector4 _sentColor;
+    private float _sentSmoothness;
+    private Vector3 _sentEmission;
 
     public LitVariant(string vertexSource, string fragmentSource, bool textured, bool shadows, bool highlight)
     {
@@ -76,19 +81,36 @@ internal sealed class LitVariant : IDisposable
     /// <summary>Sets a surface's values for raylib's own mesh drawing, which sets the matrices and colour itself.</summary>
     public void SetSurface(float smoothness, Vector3 emission)
     {
+        _surfaceSent = false;
         SetFloat(_smoothness, smoothness);
         SetVector(_emission, emission);
     }
 
-    /// <summary>Sets one draw's values on this variant, which must be the bound program.</summary>
+    /// <summary>Sends every surface value with the next <see cref="SetDraw"/>, as at the start of a run of draws.</summary>
+    public void ForgetSurface() => _surfaceSent = false;
+
+    /// <summary>Sets one draw's values on this variant, which must be the bound program; surface values only where they changed.</summary>
     public unsafe void SetDraw(in Matrix4x4 world, in Matrix4x4 viewProjection, in Matrix4x4 normal, Vector4 color, float smoothness, Vector3 emission)
     {
         Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
         Rlgl.SetUniformMatrix(_matModel, Matrix4x4.Transpose(world));
         Rlgl.SetUniformMatrix(_matNormal, normal);
-        Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(_smoothness, &smoothness, (int)ShaderUniformDataType.Float, 1);
-        Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        if (!_surfaceSent || color != _sentColor)
+        {
+            _sentColor = color;
+            Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (!_surfaceSent || smoothness != _sentSmoothness)
+        {
+            _sentSmoothness = smoothness;
+            Rlgl.SetUniform(_smoothness, &smoothness, (int)ShaderUniformDataType.Float, 1);
+        }
+        if (!_surfaceSent || emission != _sentEmission)
+        {
+            _sentEmission = emission;
+            Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec3, 1);
+        }
+        _surfaceSent = true;
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
