@@ -186,7 +186,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         collider.StaticBody = body;
         collider.RememberStaticPose();
         _staticColliders.Add(collider);
-        collider.CreateShapes(collider.Node.LossyScale, collider.Shapes);
+        collider.BuildShapes(collider.Node.LossyScale, collider.Shapes);
         for (var i = 0; i < collider.Shapes.Count; i++)
         {
             body.AddShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);
