@@ -22,9 +22,10 @@ internal static class EngineCapacity
     private const int BodyContacts = 32;
     private const int BodyConstraints = 32;
     private const int IslandBodies = 32;
+    // Room per world: the arena's twelve wrecking cars keep about 200 contacts pooled and 400 tree nodes free.
     private const int FreeTreeNodes = 1024;
     private const int PooledContacts = 1024;
-    private const int ContactsPerTableShard = 128;
+    private const int ContactsPerTableShard = 512;
     private const int PooledIslands = 512;
 
     public static void Reserve(RigidBody body)
