@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Orvane.UpdateProvider;
 using Platform.Mathematics;
@@ -15,6 +14,7 @@ namespace CarBase;
 /// </summary>
 public sealed class Car : Component, IUpdateble, IFixedUpdateble
 {
+    private const float HoldAfterTeleport = 1f; // seconds of game time
     private readonly CarData _carData = null!; // authored
     private readonly CarConfig _carConfig = null!; // authored
     private readonly SteerConfig _steerConfig = null!; // authored
@@ -40,6 +40,7 @@ public sealed class Car : Component, IUpdateble, IFixedUpdateble
     private Engine _engine = null!; // set on creation
     private Transmission _transmission = null!; // set on creation
     private CarInput _carInput;
+    private double _unfreezeAt = double.PositiveInfinity;
 
     public CarData Data { get => _carData; init => _carData = value; }
     public CarConfig CarConfig { init => _carConfig = value; }
@@ -134,7 +135,7 @@ public sealed class Car : Component, IUpdateble, IFixedUpdateble
         _rigidbody.AddTorque(worldTorque, _torqueConfig.Mode);
     }
 
-    /// <summary>Puts the car at a pose and holds it there for one second of game time.</summary>
+    /// <summary>Puts the car at a pose and holds it there for one second of game time (counted from the first call while held).</summary>
     public void Teleport(Vector3 position, Quaternion rotation)
     {
         _rigidbody.Velocity = Vector3.Zero;
@@ -142,7 +143,7 @@ public sealed class Car : Component, IUpdateble, IFixedUpdateble
         _rigidbody.IsKinematic = true;
         _rigidbody.Rotation = rotation;
         _rigidbody.Position = position;
-        StartRoutine(Unfreeze());
+        if (double.IsPositiveInfinity(_unfreezeAt)) _unfreezeAt = ScaledTime + HoldAfterTeleport;
     }
 
     public void OnFixedUpdate()
@@ -156,6 +157,7 @@ public sealed class Car : Component, IUpdateble, IFixedUpdateble
 
     public void OnUpdate()
     {
+        UnfreezeWhenHeldLongEnough();
         for (var i = 0; i < _wheels.Length; i++) _wheels[i].UpdateView();
         _flyDuration = _isGrounded ? 0f : _flyDuration + Updater.DeltaTime;
         CheckGround();
@@ -185,11 +187,14 @@ public sealed class Car : Component, IUpdateble, IFixedUpdateble
         FixedUpdater.Remove(this);
     }
 
-    private IEnumerator Unfreeze()
+    private void UnfreezeWhenHeldLongEnough()
     {
-        yield return new WaitSeconds(1f);
+        if (ScaledTime < _unfreezeAt) return;
+        _unfreezeAt = double.PositiveInfinity;
         _rigidbody.IsKinematic = false;
     }
+
+    private double ScaledTime => SceneObject.Runtime?.Clock.ScaledTime ?? 0d;
 
     private void CheckSlips()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvane.UpdateProvider;
 using Platform.Mathematics;
 using Platform.Scenes;
@@ -12,6 +11,7 @@ public sealed class Speedometer : Component, IUpdateble
     private readonly TextLabel _textMesh = null!; // authored
     private readonly float _updateTimeStep;
     private float _timer;
+    private int _shownKmh = int.MinValue;
     private Car? _car;
 
     public required TextLabel TextMesh { init => _textMesh = value; }
@@ -35,7 +35,9 @@ public sealed class Speedometer : Component, IUpdateble
         if (_timer > 0f) return;
         _timer = _updateTimeStep;
         var kmh = Scalar.RoundToInt(car.CurrentSpeed * 3.6f);
-        _textMesh.Text = kmh.ToString(CultureInfo.InvariantCulture);
+        if (kmh == _shownKmh) return;
+        _shownKmh = kmh;
+        _textMesh.SetNumber(kmh); // digits into the label's own buffer: a fast fall (300 km/h and more) makes no strings
     }
 
     protected override void OnEnable() => Updater.Add(this);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Physics;
 using Platform.Scenes;
 
@@ -11,14 +10,14 @@ namespace CarBase;
 /// </summary>
 public sealed class TeleportTrigger : Component
 {
+    private const float IgnoreLastCarFor = 1f; // seconds of game time
+
     private Car? _lastTeleportedCar;
-    private WaitSeconds _waitForSeconds = null!; // set on creation
-    private Routine? _coroutine;
+    private double _lastTeleportTime;
     private CarSpawner _carSpawner = null!; // set on creation
 
     protected override void Awake()
     {
-        _waitForSeconds = new WaitSeconds(1f);
         _carSpawner = Scene.FindFirst<CarSpawner>() ?? throw new InvalidOperationException($"TeleportTrigger: '{Name}' found no CarSpawner in the scene");
     }
 
@@ -27,17 +26,10 @@ public sealed class TeleportTrigger : Component
         var body = other.AttachedRigidbody;
         if (body is null) return;
         var car = body.SceneObject.GetComponent<Car>();
-        if (car is null || car == _lastTeleportedCar) return;
+        var now = SceneObject.Runtime?.Clock.ScaledTime ?? 0d;
+        if (car is null || (car == _lastTeleportedCar && now < _lastTeleportTime + IgnoreLastCarFor)) return;
         _lastTeleportedCar = car;
+        _lastTeleportTime = now;
         _carSpawner.TeleportToSpawn(car);
-        if (_coroutine is not null) StopRoutine(_coroutine);
-        _coroutine = StartRoutine(ResetLastCar());
-    }
-
-    private IEnumerator ResetLastCar()
-    {
-        yield return _waitForSeconds;
-        _lastTeleportedCar = null;
-        _coroutine = null;
     }
 }

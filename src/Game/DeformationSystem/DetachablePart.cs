@@ -23,6 +23,7 @@ public sealed class DetachablePart : Component, IDeformable
     private Collider? _collider;
     private Deformable? _deformable;
     private IDeformable[] _deformableObjects = [];
+    private LostPieceRemover _lostPieceRemover = null!; // set on creation
 
     /// <summary>Weight on the squared distance: an impact at squared distance s adds force ÷ (DistanceDump × s + 1).</summary>
     public float DistanceDump { get => _distanceDump; init => _distanceDump = value; }
@@ -50,8 +51,14 @@ public sealed class DetachablePart : Component, IDeformable
         _deformableObjects = pieces.ToArray();
         _deformablesCount = _deformableObjects.Length;
 
-        if (_collider is not null) _collider.Enabled = false;
+        // What the part needs once torn off is made now: tearing off happens mid-crash.
+        if (_collider is not null)
+        {
+            _collider.Enabled = false;
+            _collider.PrepareShapes();
+        }
         if (_deformable is not null) _deformable.Enabled = true;
+        _lostPieceRemover = SceneObject.Add(new LostPieceRemover { Enabled = false });
     }
 
     public void ApplyForce(Vector3 position, Vector3 direction, float force)
@@ -80,7 +87,7 @@ public sealed class DetachablePart : Component, IDeformable
         _isDetached = true;
         if (_collider is not null) _collider.Enabled = true;
         if (_deformable is not null) _deformable.Enabled = false;
-        SceneObject.Add(new LostPieceRemover());
+        _lostPieceRemover.Enabled = true;
     }
 
     private void SetState(JointState state) =>

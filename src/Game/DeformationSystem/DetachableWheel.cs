@@ -16,6 +16,7 @@ public sealed class DetachableWheel : Wheel, IDeformable
     private bool _isDetached;
     private Rigidbody _rigidbody = null!; // set on creation
     private SphereCollider _collider = null!; // set on creation
+    private LostPieceRemover _lostPieceRemover = null!; // set on creation
 
     /// <summary>Weight on the squared distance: an impact at squared distance s adds force ÷ (DistanceDump × s + 1).</summary>
     public float DistanceDump { get => _distanceDump; init => _distanceDump = value; }
@@ -36,7 +37,10 @@ public sealed class DetachableWheel : Wheel, IDeformable
         _collider = GetComponent<SphereCollider>()
                     ?? throw new InvalidOperationException($"DetachableWheel '{Name}' needs a SphereCollider on its object.");
         _rigidbody.IsKinematic = true;
+        // What the wheel needs once broken off is made now: breaking off happens mid-crash.
         _collider.Enabled = false;
+        _collider.PrepareShapes();
+        _lostPieceRemover = SceneObject.Add(new LostPieceRemover { Enabled = false });
     }
 
     public void ApplyForce(Vector3 position, Vector3 direction, float force)
@@ -49,6 +53,6 @@ public sealed class DetachableWheel : Wheel, IDeformable
         Brake();
         _rigidbody.IsKinematic = false;
         _collider.Enabled = true;
-        SceneObject.Add(new LostPieceRemover());
+        _lostPieceRemover.Enabled = true;
     }
 }

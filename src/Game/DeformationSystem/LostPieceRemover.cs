@@ -6,7 +6,8 @@ namespace DeformationSystem;
 /// <summary>
 /// Removes a torn-off part or wheel once it has fallen <see cref="LostDepth"/> metres below the height
 /// it broke off at: it has left the level for good, and a body falling without end would cost every
-/// physics step its share until the level is left.
+/// physics step its share until the level is left. Pieces carry it switched off from the start and
+/// switch it on as they break off (the height is taken then).
 /// </summary>
 public sealed class LostPieceRemover : Component, IFixedUpdateble
 {
@@ -17,9 +18,11 @@ public sealed class LostPieceRemover : Component, IFixedUpdateble
 
     public int FixedUpdateID { get; set; }
 
-    protected override void Awake() => _lostBelow = Node.Position.Y - LostDepth;
-
-    protected override void OnEnable() => FixedUpdater.Add(this);
+    protected override void OnEnable()
+    {
+        _lostBelow = Node.Position.Y - LostDepth;
+        FixedUpdater.Add(this);
+    }
 
     protected override void OnDisable() => FixedUpdater.Remove(this);
 

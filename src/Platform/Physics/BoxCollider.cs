@@ -8,6 +8,6 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; init; } = Vector3.One;
 
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
+    private protected override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
         into.Add(ShapeFactory.Offset(new BoxShape(Vector3.Abs(Size * scale)), Center * scale));
 }

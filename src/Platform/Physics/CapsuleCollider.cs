@@ -10,7 +10,7 @@ public sealed class CapsuleCollider : Collider
     public float Height { get; init; } = 2f;
     public CapsuleDirection Direction { get; init; } = CapsuleDirection.Y;
 
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    private protected override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         var (along, across) = Direction switch
         {

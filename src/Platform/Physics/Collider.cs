@@ -10,6 +10,8 @@ namespace Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private readonly List<RigidBodyShape> _preparedShapes = new();
+    private Vector3 _preparedScale;
     private Vector3 _staticPosition;
     private Quaternion _staticRotation;
 
@@ -61,8 +63,31 @@ public abstract class Collider : Component
         if (World is not null && AttachedRigidbody is { } rigidbody) rigidbody.SyncColliderPose(this);
     }
 
+    /// <summary>
+    /// Builds this collider's shapes ahead, for its present scale, and makes room for them in its body: a
+    /// collider switched on later in play (a piece breaking off) then joins the world without allocating.
+    /// </summary>
+    public void PrepareShapes()
+    {
+        _preparedShapes.Clear();
+        _preparedScale = Node.LossyScale;
+        CreateShapes(_preparedScale, _preparedShapes);
+        Shapes.EnsureCapacity(_preparedShapes.Count);
+        GetComponentInParent<Rigidbody>()?.MakeRoomFor(_preparedShapes.Count);
+    }
+
+    /// <summary>The shapes in this collider's own frame for <paramref name="scale"/>: the prepared ones when they fit, otherwise new ones.</summary>
+    internal void BuildShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        if (_preparedShapes.Count > 0 && scale == _preparedScale)
+            for (var i = 0; i < _preparedShapes.Count; i++) into.Add(_preparedShapes[i]);
+        else CreateShapes(scale, into);
+        // Prepared shapes serve once; a shape may stay tied to the engine body it joined.
+        _preparedShapes.Clear();
+    }
+
     /// <summary>Builds the shapes in this collider's own frame (centre included), sized by the object's world scale.</summary>
-    internal abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
+    private protected abstract void CreateShapes(Vector3 scale, List<RigidBodyShape> into);
 
     /// <summary>Whether a rigid body may carry this collider (static-only shapes refuse).</summary>
     internal virtual bool CanBeDynamic => true;

@@ -15,7 +15,7 @@ public sealed class MeshCollider : Collider
 
     internal override bool CanBeDynamic => false;
 
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    private protected override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         var source = Mesh.Vertices;
         var vertices = new JVector[source.Length];

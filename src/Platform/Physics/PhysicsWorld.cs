@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     private readonly ContactReport _report = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly TriggerTracker _triggers;
+    private int _spareIslands;
 
     public PhysicsWorld()
     {
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             CcdIterations = 1,
             BroadPhaseFilter = new LayerFilter(this),
         };
+        EngineCapacity.Reserve(_world);
         _onBeginCollide = OnBeginCollide;
         Queries = new PhysicsQueries(this);
         _triggers = new TriggerTracker(this);
@@ -110,7 +112,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     internal void AddBody(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not null) return;
-        var body = _world.CreateRigidBody();
+        var body = CreateEngineBody();
         rigidbody.CreateBody(this, body);
         body.BeginCollide += _onBeginCollide;
         _bodies.Add(rigidbody);
@@ -125,6 +127,16 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         var wheels = rigidbody.SceneObject.GetComponentsInChildren<WheelCollider>();
         foreach (var wheel in wheels)
             if (wheel.IsActiveAndEnabled && wheel.GetComponentInParent<Rigidbody>() == rigidbody) AddWheel(wheel);
+    }
+
+    /// <summary>An engine body with room in its bookkeeping, and one more spare island in the pool while the body count is at a new high.</summary>
+    private RigidBody CreateEngineBody()
+    {
+        var body = _world.CreateRigidBody();
+        EngineCapacity.Reserve(body);
+        for (var count = _bodies.Count + _staticColliders.Count + 1; _spareIslands < count; _spareIslands++)
+            EngineCapacity.AddSpareIsland(_world);
+        return body;
     }
 
     internal void RemoveBody(Rigidbody rigidbody)
@@ -176,7 +188,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             return;
         }
         collider.World = this;
-        var body = _world.CreateRigidBody();
+        var body = CreateEngineBody();
         body.MotionType = MotionType.Static;
         body.Tag = collider;
         body.Friction = collider.Material.Friction;
@@ -186,7 +198,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         collider.StaticBody = body;
         collider.RememberStaticPose();
         _staticColliders.Add(collider);
-        collider.CreateShapes(collider.Node.LossyScale, collider.Shapes);
+        collider.BuildShapes(collider.Node.LossyScale, collider.Shapes);
         for (var i = 0; i < collider.Shapes.Count; i++)
         {
             body.AddShape(collider.Shapes[i], MassInertiaUpdateMode.Preserve);

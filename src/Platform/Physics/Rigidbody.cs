@@ -323,6 +323,13 @@ public sealed class Rigidbody : Component
         if (settle) SettleMass();
     }
 
+    /// <summary>Room for one more collider of <paramref name="shapeCount"/> shapes, so attaching it later allocates nothing here.</summary>
+    internal void MakeRoomFor(int shapeCount)
+    {
+        _colliders.EnsureCapacity(_colliders.Count + 1);
+        _shapeBuffer.EnsureCapacity(shapeCount);
+    }
+
     /// <summary>Centre of mass (unless set) and inertia from the colliders now attached.</summary>
     internal void SettleMass()
     {
@@ -417,7 +424,7 @@ public sealed class Rigidbody : Component
         var relativePosition = RelativePosition(collider);
         collider.PlacedPosition = relativePosition;
         _shapeBuffer.Clear();
-        collider.CreateShapes(collider.Node.LossyScale, _shapeBuffer);
+        collider.BuildShapes(collider.Node.LossyScale, _shapeBuffer);
         for (var i = 0; i < _shapeBuffer.Count; i++)
         {
             var placed = ShapeFactory.Place(_shapeBuffer[i], relativePosition - _centerOfMass, relativeRotation);

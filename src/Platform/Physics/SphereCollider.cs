@@ -8,7 +8,7 @@ public sealed class SphereCollider : Collider
 {
     public float Radius { get; init; } = 0.5f;
 
-    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    private protected override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         var s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         into.Add(ShapeFactory.Offset(new SphereShape(Radius * s), Center * scale));

@@ -10,11 +10,15 @@ namespace Platform.Physics;
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
+    // Room for a pile of cars and torn-off pieces in the triggers at once, so a crowd does not grow them mid-step.
+    private const int PairRoom = 64;
+    private const int CandidateRoom = 256;
+
     private readonly List<Collider> _triggers = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private HashSet<(Collider Trigger, Collider Other)> _current = new();
-    private HashSet<(Collider Trigger, Collider Other)> _previous = new();
-    private readonly List<(Collider Trigger, Collider Other)> _changes = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new(CandidateRoom);
+    private HashSet<(Collider Trigger, Collider Other)> _current = new(PairRoom);
+    private HashSet<(Collider Trigger, Collider Other)> _previous = new(PairRoom);
+    private readonly List<(Collider Trigger, Collider Other)> _changes = new(PairRoom);
 
     public void Track(Collider trigger)
     {

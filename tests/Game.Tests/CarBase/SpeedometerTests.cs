@@ -75,4 +75,17 @@ public sealed class SpeedometerTests : IDisposable
         _rig.Frame();
         Assert.Equal("72", _label.Text);
     }
+
+    [Fact]
+    public void Fast_speeds_change_the_label_without_allocating()
+    {
+        var speedometer = Spawn(0f);
+        speedometer.Car = _rig.Car;
+        for (var i = 0; i < 50; i++) Frame(90f + i); // the rig and the label settle in
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) Frame(150f + i); // 540 km/h and faster: past the runtime's cached small numbers
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"50 refreshes allocated {allocated} bytes");
+        Assert.Equal("716", _label.Text);
+    }
 }
