@@ -78,6 +78,7 @@ internal static class BareRenderLoop
                             mirrored = draw.Mirrored;
                             Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
                         }
+                        if (i % SceneRenderer.DrawsPerFlush == SceneRenderer.DrawsPerFlush - 1) GpuFlush.Run();
                         map[(int)MaterialMapIndex.Albedo].Texture = draw.Texture;
                         map[(int)MaterialMapIndex.Albedo].Color = draw.Color;
                         material.Shader = lit.SurfaceShader(draw.Smoothness, draw.Emission, draw.Texture.Id != white.Id);

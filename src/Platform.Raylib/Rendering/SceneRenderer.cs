@@ -28,6 +28,12 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>
+    /// Lit draws sent between two flushes: the driver starts drawing the first ones (a software
+    /// rasteriser on its worker threads) while the rest are still being sent.
+    /// </summary>
+    internal const int DrawsPerFlush = 100;
+
     /// <summary>Sort key above any distance in view, for surfaces drawn after the opaque ones.</summary>
     private const float TranslucentOrder = 1e9f;
 
@@ -205,6 +211,7 @@ internal sealed class SceneRenderer : IDisposable
                 mirrored = item.Mirrored;
                 Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
             }
+            if (i % DrawsPerFlush == DrawsPerFlush - 1) GpuFlush.Run();
             var material = item.Material;
             if (material is null) _lit.Draw(item.Mesh, item.World, item.TextureId, Vector4.One, 0f, Vector3.Zero);
             else _lit.Draw(item.Mesh, item.World, item.TextureId, ToShaderColor(material.Color), material.Smoothness, ToVector(material.Emission));
