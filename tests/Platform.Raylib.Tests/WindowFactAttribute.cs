@@ -5,6 +5,8 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "No X display (DISPLAY is not set); run under xvfb-run to draw.";
+        if (!HasDisplay) Skip = "No X display (DISPLAY is not set); run under xvfb-run to draw.";
     }
+
+    internal static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }
