@@ -417,18 +417,22 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     /// </summary>
     private Picture InLevel(GameProcess game, Action act, Func<Picture, bool> shows, string what, TimeSpan? timeout = null)
     {
+        var playedThrough = new List<string>();
         for (var attempt = 0; ; attempt++)
         {
             act();
             Picture? last = null;
             Wait.Until(() => { last = Picture.Load(game.TakeScreenshot()); return shows(last) || IsAdvertising(last); }, timeout ?? LevelActionTimeout);
             if (shows(last!)) return last!;
-            if (attempt < 3 && PlayThrough(game, last!))
+            if (attempt < 3 && IsAdvertising(last!))
             {
+                playedThrough.Add(Keep(last!.Path, $"ad {attempt + 1} before {what}"));
+                PlayThrough(game, last!);
                 _interstitials++;
                 continue;
             }
-            Assert.Fail($"The game did not show {what}. Last screenshot: {Keep(last!.Path, "missing " + what)}. Output:\n{game.Output}");
+            Assert.Fail($"The game did not show {what}. Last screenshot: {Keep(last!.Path, "missing " + what)}; ads played through on the way: "
+                        + $"{(playedThrough.Count == 0 ? "none" : string.Join(", ", playedThrough))}. Output:\n{game.Output}");
         }
     }
 

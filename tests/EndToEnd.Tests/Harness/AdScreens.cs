@@ -39,9 +39,15 @@ public static class AdScreens
         return r > 200 && g > 150 && b < 110;
     }
 
-    /// <summary>The screen after an interstitial: a dark card with the accent continue button.</summary>
+    /// <summary>
+    /// The screen after an interstitial: a dark card with the wide accent continue button across its middle, over
+    /// the dimmed level. Read at several points, so no single pixel of another card (the car selector's icons
+    /// sit where the button is) passes for it: a click meant for the button would pick a car.
+    /// </summary>
     public static bool IsContinueScreen(Picture p) =>
-        !IsAdCard(p) && IsDarkCardAt(p, 360, 240) && IsAccentAt(p, ContinueButton.X - 150, ContinueButton.Y);
+        !IsAdCard(p) && !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 360, 240)
+        && IsAccentAt(p, ContinueButton.X - 150, ContinueButton.Y) && IsAccentAt(p, ContinueButton.X + 150, ContinueButton.Y)
+        && IsAccentAt(p, ContinueButton.X, ContinueButton.Y + 27);
 
     /// <summary>Any of the advertising screens is up.</summary>
     public static bool IsAdvertising(Picture p) => IsCountdown(p) || IsAdCard(p) || IsContinueScreen(p);

@@ -82,9 +82,10 @@ public sealed class SpeedometerTests : IDisposable
         var speedometer = Spawn(0f);
         speedometer.Car = _rig.Car;
         for (var i = 0; i < 50; i++) Frame(90f + i); // the rig and the label settle in
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++) Frame(150f + i); // 540 km/h and faster: past the runtime's cached small numbers
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 50; i++) Frame(150f + i); // 540 km/h and faster: past the runtime's cached small numbers
+        });
         Assert.True(allocated == 0, $"50 refreshes allocated {allocated} bytes");
         Assert.Equal("716", _label.Text);
     }

@@ -54,9 +54,11 @@ public sealed class DustEffectsTests : IDisposable
         var wheels = _game.Spawner.CurrentCar!.SceneObject.GetComponentsInChildren<WheelCollider>();
         var dust = new WheelDust(_emitter) { ForwardSlipThreshold = -1f }; // every grounded wheel counts as slipping
         dust.Kick(wheels, 0.02f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 500; i++) dust.Kick(wheels, 0.02f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 500; i++) dust.Kick(wheels, 0.02f);
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(_emitter.MaxParticles, _emitter.AliveCount); // the pool is full and recycles its oldest
     }
 

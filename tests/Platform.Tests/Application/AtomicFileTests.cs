@@ -64,9 +64,10 @@ public sealed class AtomicFileTests : IDisposable
         var second = "{\"score\": 95}"u8.ToArray();
         file.Write(first);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) file.Write(i % 2 == 0 ? second : first);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 20; i++) file.Write(i % 2 == 0 ? second : first);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("{\"score\": 120}", File.ReadAllText(file.Path));

@@ -162,14 +162,15 @@ public sealed class AudioMixerTests : IDisposable
         var buffer = new float[OfflineRender.BufferFrames * AudioMixer.Channels];
         AudioMixer.Mix(buffer);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 200; frame++)
+        var allocated = SteadyAllocation.Measure(() =>
         {
-            // One-shots end and start again, so pool slots are freed and reused (and stolen past the pool size).
-            for (var i = 0; i < sources.Length; i++) sources[i].PlayOneShot(clip, 0.5f);
-            AudioMixer.Mix(buffer);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var frame = 0; frame < 200; frame++)
+            {
+                // One-shots end and start again, so pool slots are freed and reused (and stolen past the pool size).
+                for (var i = 0; i < sources.Length; i++) sources[i].PlayOneShot(clip, 0.5f);
+                AudioMixer.Mix(buffer);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(AudioMixer.MaxOneShots, AudioMixer.ActiveOneShotCount);

@@ -94,16 +94,19 @@ public sealed class TweenTests : IDisposable
         Assert.True(tween.IsComplete);
         Assert.Equal(new Vector3(2f, 2f, 2f), node.LocalScale);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 20; round++)
+        var rounds = 0;
+        var allocated = SteadyAllocation.Measure(() =>
         {
-            tween.Restart();
-            Run(0.25f);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var round = 0; round < 20; round++)
+            {
+                tween.Restart();
+                Run(0.25f);
+            }
+            rounds += 20;
+        });
 
         Assert.Equal(0, allocated);
-        Assert.Equal(21, completions);
+        Assert.Equal(1 + rounds, completions);
         Assert.Equal(new Vector3(2f, 2f, 2f), node.LocalScale);
     }
 

@@ -37,13 +37,14 @@ public sealed class TextLabelTests : IDisposable
         Assert.Equal("go", _label.Characters.ToString());
         Assert.Equal(2, _label.Lines[0].Length);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var value = 100; value < 200; value++)
+        var allocated = SteadyAllocation.Measure(() =>
         {
-            _label.SetNumber(value);
-            _ = _label.Lines;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var value = 100; value < 200; value++)
+            {
+                _label.SetNumber(value);
+                _ = _label.Lines;
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("199", _label.Characters.ToString());
