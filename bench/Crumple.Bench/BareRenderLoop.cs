@@ -130,7 +130,7 @@ internal static class BareRenderLoop
         foreach (var item in snapshot.Items)
         {
             Frustum.WorldBox(item.World, item.Mesh.BoundsMin, item.Mesh.BoundsMax, out var centre, out var extents);
-            var inView = cameraFrustum.Intersects(centre, extents);
+            var inView = cameraFrustum.Intersects(centre, extents) && !SceneRenderer.IsLostInFog(centre, extents, snapshot.CameraPosition);
             var casts = shadows && item.CastsShadow && lightFrustum.Intersects(centre, extents);
             if (!inView && !casts) continue;
             if (!meshes.TryGetValue(item.Mesh, out var mesh))

@@ -152,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
 
             var world = renderer.Node.LocalToWorld;
             Frustum.WorldBox(world, mesh.BoundsMin, mesh.BoundsMax, out var centre, out var extents);
-            var inView = _cameraFrustum.Intersects(centre, extents);
+            var inView = _cameraFrustum.Intersects(centre, extents) && !IsLostInFog(centre, extents, eye);
             var casts = shadows && renderer.CastShadows && _lightFrustum.Intersects(centre, extents);
             if (!inView && !casts)
             {
@@ -179,6 +179,16 @@ internal sealed class SceneRenderer : IDisposable
             };
         }
         Array.Sort(_drawOrder, _items, 0, _itemCount);
+    }
+
+    /// <summary>
+    /// The box lies wholly beyond the fog distance, where the fog has turned every surface into the fog
+    /// colour (the sky's horizon colour): drawing it would change no pixel worth its cost.
+    /// </summary>
+    internal static bool IsLostInFog(Vector3 centre, Vector3 extents, Vector3 eye)
+    {
+        var fogDistance = RenderSettings.FogDistance;
+        return fogDistance > 0f && Vector3.Distance(centre, eye) - extents.Length() > fogDistance;
     }
 
     /// <summary>

@@ -38,4 +38,25 @@ public sealed class DrawStateTests
         Assert.Equal(0f, Vector3.Dot(Vector3.Normalize(worldNormal), Vector3.Normalize(worldTangent)), 4);
         Assert.True(Vector3.Dot(worldNormal, Vector3.TransformNormal(normal, world)) > 0f, "The normal turned inside out.");
     }
+
+    [Theory]
+    [InlineData(600f, 700f, 50f, true)] // its bounding sphere begins some 613 m away
+    [InlineData(600f, 650f, 50f, false)] // a corner reaches back inside the fog distance
+    [InlineData(600f, 400f, 5f, false)]
+    [InlineData(0f, 5000f, 1f, false)] // no fog: only the frustum culls
+    public void Only_boxes_wholly_beyond_the_fog_distance_are_lost_in_it(float fogDistance, float distance, float halfSize, bool lost)
+    {
+        var before = Platform.Rendering.RenderSettings.FogDistance;
+        Platform.Rendering.RenderSettings.FogDistance = fogDistance;
+        try
+        {
+            var eye = new Vector3(1f, 2f, 3f);
+            var centre = eye + Vector3.Normalize(new Vector3(1f, 0.1f, 1f)) * distance;
+            Assert.Equal(lost, SceneRenderer.IsLostInFog(centre, new Vector3(halfSize), eye));
+        }
+        finally
+        {
+            Platform.Rendering.RenderSettings.FogDistance = before;
+        }
+    }
 }
