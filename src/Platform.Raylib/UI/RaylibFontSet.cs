@@ -8,15 +8,17 @@ namespace Platform.Raylib.UI;
 /// One font file loaded at the pixel sizes text is drawn at, so glyphs are rasterised for their size
 /// and stay sharp at every canvas scale. Sizes are rounded up to a ladder (steps of 2 px up to 32,
 /// then 4, 8, 16) and drawn scaled down by at most a few per cent; the least recently used atlases are
-/// unloaded beyond <see cref="MaxAtlases"/>. Glyph advances come from one reference atlas, so
-/// measuring and drawing agree.
+/// unloaded beyond <see cref="MaxAtlases"/>. Text whose size follows the distance (signs and labels in
+/// the world) takes one of a few mipmapped atlases instead (<see cref="GetForScaling"/>): a fresh atlas
+/// for every few pixels of a sign coming closer would be loaded and dropped again frame after frame.
+/// Glyph advances come from one reference atlas, so measuring and drawing agree.
 /// </summary>
 internal sealed class RaylibFontSet : IDisposable
 {
     public const int MaxAtlases = 24;
     private const int MetricsSize = 64;
     private const int MaxAtlasSize = 256;
-
+    private const int MinScalingAtlasSize = 16;
 
     /// <summary>Latin with Latin-1, Cyrillic, and the punctuation, arrows and symbols the screens use.</summary>
     private static readonly (int First, int Last)[] Ranges =
@@ -42,6 +44,9 @@ internal sealed class RaylibFontSet : IDisposable
         _fallbackAdvance = AdvanceOf(metrics, '?') * scale;
     }
 
+    /// <summary>Atlases loaded since the set was made (the reference one included).</summary>
+    internal int LoadCount { get; private set; }
+
     /// <summary>Pen advance at a line height of 1 unit.</summary>
     public float Advance(int codepoint)
     {
@@ -50,20 +55,13 @@ internal sealed class RaylibFontSet : IDisposable
     }
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels with.</summary>
-    public RlFont Get(float pixelSize)
-    {
-        var size = AtlasSize(pixelSize);
-        _clock++;
-        if (_atlases.TryGetValue(size, out var entry))
-        {
-            _atlases[size] = (entry.Font, _clock);
-            return entry.Font;
-        }
-        if (_atlases.Count >= MaxAtlases) EvictOldest();
-        var font = Load(size);
-        _atlases[size] = (font, _clock);
-        return font;
-    }
+    public RlFont Get(float pixelSize) => GetAtlas(AtlasSize(pixelSize), mipmapped: false);
+
+    /// <summary>
+    /// The atlas to draw text of <paramref name="pixelSize"/> pixels with when the size changes from frame
+    /// to frame: the next power of two, mipmapped, so it stays smooth drawn down to half its size.
+    /// </summary>
+    public RlFont GetForScaling(float pixelSize) => GetAtlas(ScalingAtlasSize(pixelSize), mipmapped: true);
 
     internal static int AtlasSize(float pixelSize)
     {
@@ -72,18 +70,42 @@ internal sealed class RaylibFontSet : IDisposable
         return Math.Min(MaxAtlasSize, (px + step - 1) / step * step);
     }
 
+    internal static int ScalingAtlasSize(float pixelSize)
+    {
+        var px = (int)MathF.Ceiling(Math.Clamp(pixelSize, MinScalingAtlasSize, MaxAtlasSize));
+        return (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)px);
+    }
+
+    // Mipmapped atlases are keyed by their negated size, beside the plain ones.
+    private RlFont GetAtlas(int size, bool mipmapped)
+    {
+        var key = mipmapped ? -size : size;
+        _clock++;
+        if (_atlases.TryGetValue(key, out var entry))
+        {
+            _atlases[key] = (entry.Font, _clock);
+            return entry.Font;
+        }
+        if (_atlases.Count >= MaxAtlases) EvictOldest();
+        var font = Load(size, mipmapped);
+        LoadCount++;
+        _atlases[key] = (font, _clock);
+        return font;
+    }
+
     public void Dispose()
     {
         foreach (var entry in _atlases.Values) Unload(entry.Font);
         _atlases.Clear();
     }
 
-    private RlFont Load(int size)
+    private RlFont Load(int size, bool mipmapped)
     {
         if (_path is null) return Rl.GetFontDefault();
         var font = Rl.LoadFontEx(_path, size, Codepoints, Codepoints.Length);
         if (!Rl.IsFontValid(font)) return Rl.GetFontDefault();
-        Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        if (mipmapped) Rl.GenTextureMipmaps(ref font.Texture);
+        Rl.SetTextureFilter(font.Texture, mipmapped ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
         return font;
     }
 

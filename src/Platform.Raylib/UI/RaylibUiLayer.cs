@@ -171,7 +171,8 @@ public sealed class RaylibUiLayer : IBackendLayer
         var pixelSize = label.FontSize * unit;
         if (pixelSize < 1f) return;
         var fonts = label.Bold ? _bold : _regular;
-        var font = fonts.Get(pixelSize);
+        var perspective = rect.RootCanvas is { IsWorldSpace: true };
+        var font = perspective ? fonts.GetForScaling(pixelSize) : fonts.Get(pixelSize);
         var lines = label.Lines;
         var r = rect.Rect;
         var lineStep = label.FontSize * label.LineSpacing;
@@ -187,7 +188,6 @@ public sealed class RaylibUiLayer : IBackendLayer
         };
         var tint = ToRl(color);
         var text = label.Characters;
-        var perspective = rect.RootCanvas is { IsWorldSpace: true };
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
@@ -232,7 +232,7 @@ public sealed class RaylibUiLayer : IBackendLayer
         for (var i = 0; i < _placedLabels.Count; i++)
         {
             var (label, centre, pixelSize) = _placedLabels[i];
-            var font = _bold.Get(pixelSize);
+            var font = _bold.GetForScaling(pixelSize);
             var text = label.Text;
             var width = 0f;
             for (var c = 0; c < text.Length; c++) width += _bold.Advance(text[c]) * pixelSize;
