@@ -11,7 +11,7 @@ namespace Content.Levels;
 /// <summary>
 /// A straight road of 25 m segments from the spawn along +z, with a distance sign every 50 m, guard
 /// rails, lamp posts and trees to feel the speed, two ramps and a wall of crates before a concrete
-/// barrier at the end.
+/// barrier at the end. The road's pieces and the trees are drawn in static batches.
 /// </summary>
 public static class LongRoad
 {
@@ -40,12 +40,14 @@ public static class LongRoad
             level.AddChild(LevelKit.Crate(new Vector3(-3f + i * 1.3f, 0.6f, RoadLength - 25f), LevelKit.Concrete, 250f));
         level.AddChild(LevelKit.Solid("End barrier", new Vector3(RoadWidth + 1f, 2f, 2f), new Vector3(0f, 1f, RoadLength - 8f), LevelKit.Danger));
 
+        var trees = level.AddChild(new SceneObject("Trees"));
+        trees.Add(new StaticBatch());
         for (var i = 0; i < 40; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
             var z = i * 31f + (i % 3) * 7f;
             var x = side * (RoadWidth / 2f + 12f + (i * 37 % 23));
-            level.AddChild(LevelKit.Tree(new Vector3(x, 0f, z), 5f + (i * 13 % 5)));
+            trees.AddChild(LevelKit.Tree(new Vector3(x, 0f, z), 5f + (i * 13 % 5)));
         }
         return level;
     }
@@ -54,6 +56,7 @@ public static class LongRoad
     private static SceneObject Road()
     {
         var road = new SceneObject("Road");
+        road.Add(new StaticBatch()); // the segments and signs the builder copies are drawn only, never moved
         var segment = road.AddChild(Segment());
         segment.Node.LocalPosition = new Vector3(0f, 0f, -SegmentLength / 2f);
         var marker = road.AddChild(Marker());
