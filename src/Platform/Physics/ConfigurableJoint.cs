@@ -52,11 +52,7 @@ public sealed class ConfigurableJoint : Joint
     private void Rebuild(bool linear, bool angular)
     {
         if (!IsBuilt) return;
-        if (linear)
-        {
-            RemoveLinear();
-            BuildLinear();
-        }
+        if (linear) RebuildLinear();
         if (angular)
         {
             RemoveAngular();
@@ -86,15 +82,36 @@ public sealed class ConfigurableJoint : Joint
     {
         for (var axis = 0; axis < 3; axis++)
         {
-            var motion = _motions[axis];
-            if (motion == ConfigurableJointMotion.Free) continue;
-            var limit = motion == ConfigurableJointMotion.Locked
-                ? Jitter2.Dynamics.Constraints.LinearLimit.Fixed
-                : new LinearLimit(-LinearLimit, LinearLimit);
+            if (_motions[axis] == ConfigurableJointMotion.Free) continue;
             var constraint = Create<PointOnPlane>();
-            constraint.Initialize(ConnectedAxis(axis), ConnectedAnchorWorld, OwnAnchorWorld, limit);
+            InitializeLinear(constraint, axis);
             _linear[axis] = constraint;
         }
+    }
+
+    /// <summary>An axis that stays constrained keeps its constraint with the new limit, so loosening a joint makes nothing new.</summary>
+    private void RebuildLinear()
+    {
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var constraint = _linear[axis];
+            if (_motions[axis] == ConfigurableJointMotion.Free)
+            {
+                Remove(constraint);
+                _linear[axis] = null;
+                continue;
+            }
+            if (constraint is not { IsValid: true }) _linear[axis] = constraint = Create<PointOnPlane>();
+            InitializeLinear(constraint, axis);
+        }
+    }
+
+    private void InitializeLinear(PointOnPlane constraint, int axis)
+    {
+        var limit = _motions[axis] == ConfigurableJointMotion.Locked
+            ? Jitter2.Dynamics.Constraints.LinearLimit.Fixed
+            : new LinearLimit(-LinearLimit, LinearLimit);
+        constraint.Initialize(ConnectedAxis(axis), ConnectedAnchorWorld, OwnAnchorWorld, limit);
     }
 
     private void RemoveLinear()

@@ -27,7 +27,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     private readonly List<Joint> _joints = new();
     private readonly List<Collider> _removedColliders = new();
     private readonly HashSet<(ulong, ulong)> _jointedPairs = new();
-    private readonly List<PendingContact> _pendingContacts = new();
+    private readonly List<PendingContact> _pendingContacts = new(256); // a pile-up's first touches in one step
     private readonly ContactReport _report = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly TriggerTracker _triggers;

@@ -35,6 +35,38 @@ public sealed class EngineCapacityTests : PhysicsFixture
         Assert.True(allocated == 0, $"the steps allocated {allocated} bytes");
     }
 
+    [Fact]
+    public void A_volley_of_swept_boxes_hitting_a_wall_allocates_nothing_in_the_steps()
+    {
+        SpawnFloor();
+        var wall = new SceneObject("Wall");
+        wall.Node.LocalPosition = new Vector3(0f, 2f, 10f);
+        wall.Add(new BoxCollider { Size = new Vector3(40f, 4f, 0.2f) });
+        Scene.Spawn(wall);
+        Fire(2, x: -15f); // the sweeping code runs once
+        RunSeconds(0.5f);
+
+        Fire(24, x: -12f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        RunSeconds(0.1f); // every box meets the wall within the first steps
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"the steps allocated {allocated} bytes");
+    }
+
+    /// <summary>Boxes in a row shot at the wall faster than they could cross it in one step without being swept.</summary>
+    private static void Fire(int count, float x)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var box = new SceneObject("Shot");
+            box.Node.LocalPosition = new Vector3(x + i, 1f, 6f);
+            var body = box.Add(new Rigidbody { Mass = 1f, ContinuousCollision = true });
+            box.Add(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.3f) });
+            Scene.Spawn(box);
+            body.Velocity = new Vector3(0f, 0f, 120f);
+        }
+    }
+
     /// <summary>A plank on the floor with boxes above it in a column, each a little higher than the last.</summary>
     private static List<SceneObject> DropPile(Vector3 at)
     {
