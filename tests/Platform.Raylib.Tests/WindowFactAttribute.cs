@@ -1,12 +1,12 @@
 namespace Platform.Raylib.Tests;
 
-/// <summary>A test that draws with the GPU in a hidden window: skipped where no X display is set (run it under xvfb-run).</summary>
+/// <summary>A test that draws with the GPU in a hidden window: skipped, with the reason, where no X display can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!HasDisplay) Skip = "No X display (DISPLAY is not set); run under xvfb-run to draw.";
+        if (XServer.UnavailableReason is { } reason) Skip = reason;
     }
 
-    internal static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    internal static bool CanDraw => XServer.UnavailableReason is null;
 }

@@ -5,6 +5,6 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (XServer.UnavailableReason is { } reason) Skip = reason;
+        if ((XServer.UnavailableReason ?? XServer.MissingTool("xdotool") ?? XServer.MissingTool("convert")) is { } reason) Skip = reason;
     }
 }

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace EndToEnd.Tests.Harness;
+namespace Tests.Shared;
 
 /// <summary>
-/// The X display the game's window opens on: the session's own when DISPLAY is set, otherwise a
+/// The X display test windows open on: the session's own when DISPLAY is set, otherwise a
 /// private Xvfb (1280×720, 24-bit) on a free display number, stopped on dispose.
 /// </summary>
 public sealed class XServer : IDisposable
@@ -24,9 +24,9 @@ public sealed class XServer : IDisposable
     {
         get
         {
-            if (!OperatingSystem.IsLinux()) return "The end-to-end tests drive an X11 window and run on Linux only.";
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return MissingTool("xdotool") ?? MissingTool("convert");
-            return MissingTool("Xvfb") is { } noXvfb ? "DISPLAY is not set and " + noXvfb : MissingTool("xdotool") ?? MissingTool("convert");
+            if (!OperatingSystem.IsLinux()) return "These tests open X11 windows and run on Linux only.";
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+            return MissingTool("Xvfb") is { } noXvfb ? "DISPLAY is not set and " + noXvfb : null;
         }
     }
 
@@ -45,9 +45,7 @@ public sealed class XServer : IDisposable
             })!;
             xvfb.BeginErrorReadLine();
             xvfb.BeginOutputReadLine();
-            var socket = $"/tmp/.X11-unix/X{number}";
-            var ready = Wait.Until(() => File.Exists(socket) || xvfb.HasExited, TimeSpan.FromSeconds(10));
-            if (ready && !xvfb.HasExited) return new XServer($":{number}", xvfb);
+            if (WaitForSocket($"/tmp/.X11-unix/X{number}", xvfb)) return new XServer($":{number}", xvfb);
             if (!xvfb.HasExited) xvfb.Kill();
             xvfb.Dispose();
         }
@@ -65,13 +63,20 @@ public sealed class XServer : IDisposable
         _xvfb.Dispose();
     }
 
+    private static bool WaitForSocket(string socket, Process xvfb)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists(socket) && !xvfb.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        return File.Exists(socket) && !xvfb.HasExited;
+    }
+
     private static int FreeDisplayNumber()
     {
         for (var n = 90 + Random.Shared.Next(400); ; n++)
             if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
     }
 
-    private static string? MissingTool(string name)
+    public static string? MissingTool(string name)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var folder in path.Split(':', StringSplitOptions.RemoveEmptyEntries))
