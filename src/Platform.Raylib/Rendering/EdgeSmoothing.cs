@@ -8,10 +8,11 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// Anti-aliasing after the fact: the 3D view is drawn into an off-screen picture, which is then
 /// copied to the window with a blur along the edges it finds (where brightness jumps between
-/// neighbouring pixels), so the window needs no multisampling.
+/// neighbouring pixels), so the window needs no multisampling. The blur runs on the edge pixels only.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
+    // The quad lies half way in depth (the marking pass sets its own depth per pixel).
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -21,11 +22,11 @@ internal sealed class EdgeSmoothing : IDisposable
         void main()
         {
             uv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4((mvp * vec4(vertexPosition, 1.0)).xy, 0.0, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentHeader = """
         #version 330
         in vec2 uv;
         uniform sampler2D texture0;
@@ -33,6 +34,33 @@ internal sealed class EdgeSmoothing : IDisposable
 
         float brightness(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        // Too little contrast around a pixel to call it an edge.
+        bool isFlat(float lowest, float highest) { return highest - lowest < max(0.05, highest * 0.125); }
+
+        """;
+
+    // First pass: every pixel is copied as it is and gets the near depth, or, on an edge, the far one.
+    // The smoothing pass's quad lies between the two, so the depth test lets it through on edges only.
+    private const string MarkSource = FragmentHeader + """
+        void main()
+        {
+            ivec2 size = textureSize(texture0, 0);
+            ivec2 last = size - 1;
+            ivec2 p = ivec2(uv * vec2(size));
+            vec3 centre = texelFetch(texture0, p, 0).rgb;
+            float m = brightness(centre);
+            float nw = brightness(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float ne = brightness(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float sw = brightness(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float se = brightness(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
+            float lowest = min(m, min(min(nw, ne), min(sw, se)));
+            float highest = max(m, max(max(nw, ne), max(sw, se)));
+            finalColor = vec4(centre, 1.0);
+            gl_FragDepth = isFlat(lowest, highest) ? 0.0 : 1.0;
+        }
+        """;
+
+    private const string SmoothSource = FragmentHeader + """
         void main()
         {
             // Unfiltered reads only: on software GL a filtered read costs several plain ones.
@@ -83,17 +111,20 @@ internal sealed class EdgeSmoothing : IDisposable
             }
             float w = brightness(wide);
             vec3 smoothed = w < lowest || w > highest ? near : wide;
-            finalColor = vec4(highest - lowest < max(0.05, highest * 0.125) ? centre : smoothed, 1.0);
+            finalColor = vec4(isFlat(lowest, highest) ? centre : smoothed, 1.0);
         }
         """;
 
-    private readonly Shader _shader;
+    private readonly Shader _mark;
+    private readonly Shader _smooth;
     private RenderTexture2D _target;
 
     public EdgeSmoothing()
     {
-        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The edge smoothing shader did not compile (see the log above).");
+        _mark = Raylib.LoadShaderFromMemory(VertexSource, MarkSource);
+        _smooth = Raylib.LoadShaderFromMemory(VertexSource, SmoothSource);
+        if (!Raylib.IsShaderValid(_mark) || !Raylib.IsShaderValid(_smooth))
+            throw new InvalidOperationException("The edge smoothing shaders did not compile (see the log above).");
     }
 
     /// <summary>Starts drawing the view off screen at <paramref name="width"/> × <paramref name="height"/>.</summary>
@@ -107,20 +138,36 @@ internal sealed class EdgeSmoothing : IDisposable
         Raylib.BeginTextureMode(_target);
     }
 
-    /// <summary>Finishes the off-screen view and copies it, smoothed, into the window.</summary>
+    /// <summary>
+    /// Finishes the off-screen view and copies it, smoothed, into the window: a copy that marks the edge
+    /// pixels in the window's depth buffer, then the smoothing, which the depth test lets through on the
+    /// marked pixels only (the software renderer skips a shader wherever no pixel of a block passes).
+    /// </summary>
     public void Present()
     {
         Raylib.EndTextureMode();
-        var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
-        Raylib.BeginShaderMode(_shader);
         // Render textures are stored bottom row first; a negative height flips the copy upright.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        var upright = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        Rlgl.ClearScreenBuffers(); // the window's depth for the marks (its colour, which the copy covers, too)
+        Rlgl.EnableDepthTest();
+        Copy(_mark, upright);
+        Rlgl.DisableDepthMask();
+        Copy(_smooth, upright);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_mark);
+        Raylib.UnloadShader(_smooth);
+    }
+
+    private void Copy(Shader shader, Rectangle source)
+    {
+        Raylib.BeginShaderMode(shader);
+        Raylib.DrawTextureRec(_target.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
     }
 }
