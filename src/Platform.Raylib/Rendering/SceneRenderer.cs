@@ -32,7 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Lit draws sent between two flushes: the driver starts drawing the first ones (a software
     /// rasteriser on its worker threads) while the rest are still being sent.
     /// </summary>
-    internal const int DrawsPerFlush = 100;
+    internal const int DrawsPerFlush = 32;
 
     /// <summary>Sort key above any distance in view, for surfaces drawn after the opaque ones.</summary>
     private const float TranslucentOrder = 1e9f;
