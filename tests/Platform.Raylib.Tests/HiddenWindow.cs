@@ -20,12 +20,9 @@ public sealed partial class HiddenWindow : IDisposable
     public HiddenWindow()
     {
         if (!WindowFactAttribute.CanDraw) return;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            _display = XServer.Start();
-            // GLFW reads the process's own environment, which Environment.SetEnvironmentVariable leaves alone.
-            if (SetEnv("DISPLAY", _display.Display, 1) != 0) throw new InvalidOperationException("DISPLAY could not be set.");
-        }
+        _display = XServer.Start();
+        // GLFW reads the process's own environment, which Environment.SetEnvironmentVariable leaves alone.
+        if (SetEnv("DISPLAY", _display.Display, 1) != 0) throw new InvalidOperationException("DISPLAY could not be set.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Width, Height, "Platform.Raylib tests");

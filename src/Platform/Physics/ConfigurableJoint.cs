@@ -52,7 +52,7 @@ public sealed class ConfigurableJoint : Joint
     private void Rebuild(bool linear, bool angular)
     {
         if (!IsBuilt) return;
-        if (linear) RebuildLinear();
+        if (linear) BuildLinear();
         if (angular)
         {
             RemoveAngular();
@@ -78,19 +78,11 @@ public sealed class ConfigurableJoint : Joint
         _angular.Clear();
     }
 
+    /// <summary>
+    /// One constraint per constrained axis. An axis that stays constrained through a change keeps its
+    /// constraint with the new limit, so loosening a joint makes nothing new.
+    /// </summary>
     private void BuildLinear()
-    {
-        for (var axis = 0; axis < 3; axis++)
-        {
-            if (_motions[axis] == ConfigurableJointMotion.Free) continue;
-            var constraint = Create<PointOnPlane>();
-            InitializeLinear(constraint, axis);
-            _linear[axis] = constraint;
-        }
-    }
-
-    /// <summary>An axis that stays constrained keeps its constraint with the new limit, so loosening a joint makes nothing new.</summary>
-    private void RebuildLinear()
     {
         for (var axis = 0; axis < 3; axis++)
         {

@@ -17,8 +17,8 @@ namespace Platform.Physics;
 /// (one per swept shape, each with a list of hits) whenever a crash first reaches a new count, inside
 /// the step, and offers no way to size them. They are reached
 /// through the engine's field names (Jitter2 2.13.0; every physics test fails when an upgrade renames
-/// them). Only capacities change, and the island pool gets spare islands such as the engine makes itself
-/// when it runs out: its order of work, and so its results, stay the same.
+/// them). Only capacities change, and the contact and island pools get fresh objects such as the engine
+/// makes itself when it runs out: its order of work, and so its results, stay the same.
 /// </summary>
 internal static class EngineCapacity
 {
@@ -36,6 +36,7 @@ internal static class EngineCapacity
     private const int CcdHitsPerQuery = 16;
     // Contacts made, broken or handed out, and proxies moved, within one step of a pile-up.
     private const int StepContacts = 256;
+    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
 
     public static void Reserve(RigidBody body)
     {
@@ -77,7 +78,6 @@ internal static class EngineCapacity
     /// <summary>The shards of the world's contact table (an engine-internal type, so reached by reflection, once per world).</summary>
     private static Dictionary<ArbiterKey, Arbiter>[] ContactTableOf(World world)
     {
-        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var table = typeof(World).GetField("arbiters", Private)?.GetValue(world)
                     ?? throw new MissingFieldException(nameof(World), "arbiters");
         return table.GetType().GetField("dictionaries", Private)?.GetValue(table) as Dictionary<ArbiterKey, Arbiter>[]
@@ -87,7 +87,6 @@ internal static class EngineCapacity
     /// <summary>Gives one of the engine's bags (a growable array it refills every step) room for <paramref name="capacity"/> items.</summary>
     private static void EnlargeBag(object owner, string name, int capacity)
     {
-        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var bag = owner.GetType().GetField(name, Private)?.GetValue(owner) ?? throw new MissingFieldException(owner.GetType().Name, name);
         var arrayField = bag.GetType().GetField("array", Private) ?? throw new MissingFieldException(bag.GetType().Name, "array");
         var array = (Array)arrayField.GetValue(bag)!;
@@ -111,7 +110,6 @@ internal static class EngineCapacity
     /// </summary>
     private static void ReserveCcdQueries(World world)
     {
-        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
         var queries = typeof(World).GetField("ccdQueries", Private)?.GetValue(world) as IList
                       ?? throw new MissingFieldException(nameof(World), "ccdQueries");
         var queryType = queries.GetType().GetGenericArguments()[0];
