@@ -11,7 +11,9 @@ public sealed class ConfigurableJoint : Joint
 {
     private readonly ConfigurableJointMotion[] _motions = new ConfigurableJointMotion[6];
     private readonly PointOnPlane?[] _linear = new PointOnPlane?[3];
-    private readonly List<Constraint> _angular = new(3);
+    private readonly TwistAngle?[] _twists = new TwistAngle?[3];
+    private FixedAngle? _fixedAngle;
+    private HingeAngle? _hinge;
 
     /// <summary>Largest distance from the rest position along a limited linear axis, metres.</summary>
     public float LinearLimit { get; init; }
@@ -53,11 +55,7 @@ public sealed class ConfigurableJoint : Joint
     {
         if (!IsBuilt) return;
         if (linear) BuildLinear();
-        if (angular)
-        {
-            RemoveAngular();
-            BuildAngular();
-        }
+        if (angular) BuildAngular();
     }
 
     private protected override void BuildConstraints()
@@ -75,7 +73,7 @@ public sealed class ConfigurableJoint : Joint
     private protected override void ForgetConstraints()
     {
         Array.Clear(_linear);
-        _angular.Clear();
+        ForgetAngular();
     }
 
     /// <summary>
@@ -115,43 +113,69 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    /// <summary>
+    /// The angular half keeps one of each constraint it may need (all axes locked, a hinge, a twist per axis),
+    /// created with the joint and switched on or off as the modes change, so loosening a part in play makes
+    /// nothing new. Once every angular axis is free they are removed, and the bodies are no longer linked there.
+    /// </summary>
     private void BuildAngular()
     {
         var unlocked = 0;
+        var free = 0;
         var unlockedAxis = 0;
         for (var axis = 0; axis < 3; axis++)
         {
-            if (_motions[3 + axis] == ConfigurableJointMotion.Locked) continue;
+            var motion = _motions[3 + axis];
+            if (motion == ConfigurableJointMotion.Locked) continue;
             unlocked++;
             unlockedAxis = axis;
+            if (motion == ConfigurableJointMotion.Free) free++;
         }
-        if (unlocked == 0)
+        if (free == 3)
         {
-            var fixedAngle = Create<FixedAngle>();
-            fixedAngle.Initialize();
-            _angular.Add(fixedAngle);
+            RemoveAngular();
             return;
         }
-        if (unlocked == 1)
-        {
-            var hinge = Create<HingeAngle>();
-            hinge.Initialize(OwnAxis(unlockedAxis), LimitOf(unlockedAxis));
-            _angular.Add(hinge);
-            return;
-        }
+        CreateAngular();
+        if (Switch(_fixedAngle!, unlocked == 0)) _fixedAngle!.Initialize();
+        if (Switch(_hinge!, unlocked == 1)) _hinge!.Initialize(OwnAxis(unlockedAxis), LimitOf(unlockedAxis));
         for (var axis = 0; axis < 3; axis++)
         {
-            if (_motions[3 + axis] == ConfigurableJointMotion.Free) continue;
-            var twist = Create<TwistAngle>();
-            twist.Initialize(ConnectedAxis(axis), OwnAxis(axis), LimitOf(axis));
-            _angular.Add(twist);
+            var twist = _twists[axis]!;
+            if (Switch(twist, unlocked > 1 && _motions[3 + axis] != ConfigurableJointMotion.Free))
+                twist.Initialize(ConnectedAxis(axis), OwnAxis(axis), LimitOf(axis));
         }
+    }
+
+    // An enabled constraint starts afresh: it is initialised from the current pose, with no impulses of an earlier use.
+    private static bool Switch(Constraint constraint, bool enabled)
+    {
+        constraint.IsEnabled = enabled;
+        if (enabled) constraint.ResetWarmStart();
+        return enabled;
+    }
+
+    private void CreateAngular()
+    {
+        if (_fixedAngle is { IsValid: true }) return;
+        _fixedAngle = Create<FixedAngle>();
+        _hinge = Create<HingeAngle>();
+        for (var axis = 0; axis < 3; axis++) _twists[axis] = Create<TwistAngle>();
     }
 
     private void RemoveAngular()
     {
-        for (var i = 0; i < _angular.Count; i++) Remove(_angular[i]);
-        _angular.Clear();
+        Remove(_fixedAngle);
+        Remove(_hinge);
+        for (var axis = 0; axis < 3; axis++) Remove(_twists[axis]);
+        ForgetAngular();
+    }
+
+    private void ForgetAngular()
+    {
+        _fixedAngle = null;
+        _hinge = null;
+        Array.Clear(_twists);
     }
 
     private AngularLimit LimitOf(int axis)

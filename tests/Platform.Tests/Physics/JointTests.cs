@@ -73,6 +73,31 @@ public sealed class JointTests : PhysicsFixture
         Assert.True(Angle(box.Node.Rotation) < 2f);
     }
 
+    /// <summary>Loosened as a lid (a hinge about x) or as a bumper (every angle limited), a hard push swings it to its 45° limit and no further.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Loosening_the_angles_makes_no_new_constraint_and_the_new_limits_hold(bool allLimited)
+    {
+        var (box, joint) = SpawnPendulum(ConfigurableJointMotion.Locked);
+        RunSeconds(0.2f);
+        var locked = ConfigurableJointMotion.Locked;
+        var limited = ConfigurableJointMotion.Limited;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        joint.SetMotions(locked, locked, locked, limited, allLimited ? limited : locked, allLimited ? limited : locked);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        box.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 4); // free, it would swing out to about 78°
+        var furthest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            Runtime.RunFrame(Step);
+            furthest = MathF.Max(furthest, Angle(box.Node.Rotation));
+        }
+        Assert.InRange(furthest, 35f, 52f);
+    }
+
     [Fact]
     public void A_fixed_joint_carries_its_body_along_and_the_pair_does_not_collide()
     {
