@@ -171,7 +171,8 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     private void PlayTheLongRoad(GameProcess game)
     {
         Click(game, MenuButtons.LongRoad);
-        var hint = WaitFor(game, IsControlsHint, "the controls hint of a first start", GameProcess.StartTimeout);
+        // A slow start reaches the level after the first minute, when the loading screen may show an ad first.
+        var hint = InLevel(game, () => { }, IsControlsHint, "the controls hint of a first start", GameProcess.StartTimeout);
         Assert.Contains("Click to start", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
         // Tab must leave the hint as it is: a pause menu opened beneath it would lay its backdrop over the hint's,
         // darkening the sky to less than half, and stay up once the hint is gone.
@@ -431,7 +432,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
                 _interstitials++;
                 continue;
             }
-            Assert.Fail($"The game did not show {what}. Last screenshot: {Keep(last!.Path, "missing " + what)}; ads played through on the way: "
+            Assert.Fail($"The game did not show {what}. Last screenshot: {Keep(last!.Path, "missing " + what)} ({ScreenDescription.Of(last!)}); ads played through on the way: "
                         + $"{(playedThrough.Count == 0 ? "none" : string.Join(", ", playedThrough))}. Output:\n{game.Output}");
         }
     }
@@ -444,7 +445,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         return 0.299 * r + 0.587 * g + 0.114 * b;
     }
 
-    private static bool IsControlsHint(Picture p) => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150);
+    private static bool IsControlsHint(Picture p) => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150) && !IsAdvertising(p);
 
     private static bool IsPauseMenu(Picture p) => IsDarkCardAt(p, 440, 230) && IsAccentAt(p, 500, 293);
 

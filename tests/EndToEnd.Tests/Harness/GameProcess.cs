@@ -38,10 +38,20 @@ public sealed partial class GameProcess : IDisposable
     public string ScreenshotFolder => Path.Combine(DataFolder, "screenshots");
     public bool HasExited => _process.HasExited;
 
-    /// <summary>Everything the game printed so far, stdout and stderr interleaved.</summary>
+    /// <summary>
+    /// What the game printed so far, stdout and stderr interleaved, for failure messages: the screenshot lines
+    /// (hundreds in a long test, which would push the message off a CI log's tail) are only counted.
+    /// </summary>
     public string Output
     {
-        get { lock (_lines) return string.Join('\n', _lines); }
+        get
+        {
+            lock (_lines)
+            {
+                var screenshots = _lines.Count(line => ScreenshotLine().IsMatch(line));
+                return string.Join('\n', _lines.Where(line => !ScreenshotLine().IsMatch(line)).Append($"({screenshots} screenshot lines left out)"));
+            }
+        }
     }
 
     /// <summary>
