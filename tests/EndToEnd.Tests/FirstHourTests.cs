@@ -170,7 +170,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     /// <summary>The long road: the hint, driving, a crash, pause, slow motion, a reset, an interstitial, and back to the menu.</summary>
     private void PlayTheLongRoad(GameProcess game)
     {
-        Click(game, MenuButtons.LongRoad);
+        StartTheLongRoad(game);
         // A slow start reaches the level after the first minute, when the loading screen may show an ad first.
         var hint = InLevel(game, () => { }, IsControlsHint, "the controls hint of a first start", GameProcess.StartTimeout);
         Assert.Contains("Click to start", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
@@ -321,7 +321,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     /// </summary>
     private void PickTheCoupeOnTheRoad(GameProcess game)
     {
-        Click(game, MenuButtons.LongRoad);
+        StartTheLongRoad(game);
         var selector = InLevel(game, () => { }, IsCarSelector, "the car selector as the level starts", GameProcess.StartTimeout);
         Keep(selector.Path, "first-hour-car-selector");
         var road = InLevel(game, () => Click(game, ThirdCarButton), p => IsLevel(p) && MagentaPixels(p, CarOnRoad) > 2000, "the magenta coupe on the road");
@@ -390,7 +390,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     /// <summary>Plays the long road until new score has been written, then kills the game mid-drive; returns the save as read just before the kill.</summary>
     private JsonElement DriveUntilScoreIsWrittenThenKill(GameProcess game, JsonElement kept)
     {
-        Click(game, MenuButtons.LongRoad);
+        StartTheLongRoad(game);
         game.KeepTheStartingCar();
         InLevel(game, () => { }, IsLevel, "the level without the hint", GameProcess.StartTimeout);
         var before = kept.GetProperty("score").GetInt32();
@@ -438,6 +438,21 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     }
 
     private static void Click(GameProcess game, (int X, int Y) at) => game.Click(at.X, at.Y);
+
+    /// <summary>
+    /// Clicks the long-road button until the menu has gone: a press and release that fall within one long frame
+    /// (a busy machine, a screen building its models) are not seen as a click.
+    /// </summary>
+    private static void StartTheLongRoad(GameProcess game)
+    {
+        Picture? last = null;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            Click(game, MenuButtons.LongRoad);
+            if (Wait.Until(() => !IsMenu(last = Picture.Load(game.TakeScreenshot())), TimeSpan.FromSeconds(6))) return;
+        }
+        Assert.Fail($"Three clicks on the long road left the menu up: {Keep(last!.Path, "menu after the long-road clicks")}. Output:\n{game.Output}");
+    }
 
     private static double Brightness(Picture p, int x, int y)
     {
