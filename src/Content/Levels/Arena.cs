@@ -25,9 +25,9 @@ public static class Arena
         var level = new SceneObject("The arena");
         const float half = Size / 2f;
         level.AddChild(LevelKit.Ground("Arena floor", new Vector3(Size, 2f, Size), new Vector3(0f, 0f, CentreZ), LevelKit.Concrete));
-        level.AddChild(LevelKit.Block("Start pad", new Vector3(8f, 0.02f, 10f), new Vector3(0f, 0.01f, 0f), LevelKit.Asphalt));
+        level.AddChild(LevelKit.Surface("Start pad", new Vector3(8f, 0.02f, 10f), new Vector3(0f, 0.01f, 0f), LevelKit.Asphalt));
         level.AddChild(LevelKit.Solid("Back wall", new Vector3(Size, 2f, 1f), new Vector3(0f, 1f, CentreZ - half - 0.5f), LevelKit.Danger));
-        level.AddChild(LevelKit.Block("Far ground", new Vector3(600f, 1f, 600f), new Vector3(0f, -40f, CentreZ), LevelKit.Grass));
+        level.AddChild(LevelKit.Surface("Far ground", new Vector3(600f, 1f, 600f), new Vector3(0f, -40f, CentreZ), LevelKit.Grass));
 
         AddEdges(level, half);
         AddMovers(level);

@@ -48,6 +48,17 @@ internal static class LevelKit
         return block;
     }
 
+    /// <summary>
+    /// A block that casts no shadow: a flat surface lying on the ground (asphalt, a pad) or a backdrop with nothing
+    /// under it. As a caster it could only shade itself, and a wide one would fill the whole shadow map every frame.
+    /// </summary>
+    public static SceneObject Surface(string name, Vector3 size, Vector3 position, Material material)
+    {
+        var surface = Block(name, size, position, material);
+        surface.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return surface;
+    }
+
     /// <summary>A static box that cars hit: a visual block with its collider on <paramref name="layer"/>.</summary>
     public static SceneObject Solid(string name, Vector3 size, Vector3 position, Material material, Quaternion? rotation = null, int layer = LevelLayers.Walls)
     {

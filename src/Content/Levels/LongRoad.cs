@@ -84,7 +84,7 @@ public static class LongRoad
     private static SceneObject Segment()
     {
         var segment = new SceneObject("Road segment");
-        segment.AddChild(LevelKit.Block("Asphalt", new Vector3(RoadWidth, 0.04f, SegmentLength), new Vector3(0f, 0.0f, 0f), LevelKit.Asphalt)).GetComponent<MeshRenderer>()!.CastShadows = false;
+        segment.AddChild(LevelKit.Surface("Asphalt", new Vector3(RoadWidth, 0.04f, SegmentLength), new Vector3(0f, 0.0f, 0f), LevelKit.Asphalt));
         segment.AddChild(LevelKit.Block("Centre dash", new Vector3(0.25f, 0.05f, 6f), new Vector3(0f, 0.005f, -5f), LevelKit.RoadPaint));
         segment.AddChild(LevelKit.Block("Centre dash", new Vector3(0.25f, 0.05f, 6f), new Vector3(0f, 0.005f, 7.5f), LevelKit.RoadPaint));
         segment.AddChild(LevelKit.Block("Left edge line", new Vector3(0.2f, 0.05f, SegmentLength), new Vector3(-RoadWidth / 2f + 0.4f, 0.005f, 0f), LevelKit.RoadPaint));

@@ -114,4 +114,38 @@ public sealed class LevelTemplatesTests : IDisposable
         Assert.NotEmpty(parked);
         Assert.All(parked, car => Assert.InRange(car.Position.Y, -0.3f, 2f));
     }
+
+    /// <summary>A wide, thin slab (a ground, a pad, a backdrop) only shades itself, and as a caster it would cover the shadow map every frame.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void No_wide_flat_surface_casts_a_shadow(int levelIndex)
+    {
+        Load(levelIndex, 0.1f);
+
+        var renderers = Scene.FindAll<MeshRenderer>();
+        Assert.NotEmpty(renderers);
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.CastShadows || renderer.SharedMesh is not { } mesh) continue;
+            var size = WorldSize(mesh, renderer.Node.LocalToWorld);
+            Assert.False(size.X > 40f && size.Z > 40f && size.Y < 2f, $"'{renderer.SceneObject.Name}' ({size}) casts a shadow");
+        }
+    }
+
+    private static Vector3 WorldSize(Mesh mesh, Matrix4x4 world)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
+                (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+            var point = Vector3.Transform(local, world);
+            min = Vector3.Min(min, point);
+            max = Vector3.Max(max, point);
+        }
+        return max - min;
+    }
 }
