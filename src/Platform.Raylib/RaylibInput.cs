@@ -14,6 +14,8 @@ using Raylib = Raylib_cs.Raylib;
 public sealed class RaylibInput : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    /// <summary>Our key for each raylib key code (0: none).</summary>
+    private static readonly int[] KeyIndexOf = BuildKeyIndex();
     private static readonly Raylib_cs.MouseButton[] MouseMap = [Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle];
     private static readonly Raylib_cs.GamepadButton[] GamepadMap = BuildGamepadMap();
     private const int Gamepad = 0;
@@ -32,6 +34,10 @@ public sealed class RaylibInput : IInputSource
             frame.KeysDown[i] = Raylib.IsKeyDown(KeyMap[i]);
             frame.KeysPressed[i] = Raylib.IsKeyPressed(KeyMap[i]);
         }
+        // A key pressed and released again between two polls (a quick tap in a slow frame) leaves no state
+        // behind; only raylib's queue of this frame's presses still holds it.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (code < KeyIndexOf.Length && KeyIndexOf[code] != 0) frame.KeysPressed[KeyIndexOf[code]] = true;
         for (var i = 0; i < MouseMap.Length; i++)
         {
             frame.MouseDown[i] = Raylib.IsMouseButtonDown(MouseMap[i]);
@@ -142,6 +148,14 @@ public sealed class RaylibInput : IInputSource
         map[(int)Key.Home] = KeyboardKey.Home;
         map[(int)Key.End] = KeyboardKey.End;
         return map;
+    }
+
+    private static int[] BuildKeyIndex()
+    {
+        var index = new int[KeyMap.Max(key => (int)key) + 1];
+        for (var i = 1; i < KeyMap.Length; i++)
+            if (KeyMap[i] != KeyboardKey.Null) index[(int)KeyMap[i]] = i;
+        return index;
     }
 
     private static Raylib_cs.GamepadButton[] BuildGamepadMap()
