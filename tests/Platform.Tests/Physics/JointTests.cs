@@ -84,8 +84,12 @@ public sealed class JointTests : PhysicsFixture
         var locked = ConfigurableJointMotion.Locked;
         var limited = ConfigurableJointMotion.Limited;
 
+        void Loosen() => joint.SetMotions(locked, locked, locked, limited, allLimited ? limited : locked, allLimited ? limited : locked);
+        // Once through and back first, so the measured change runs no code for the first time.
+        Loosen();
+        joint.SetMotions(locked, locked, locked, locked, locked, locked);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        joint.SetMotions(locked, locked, locked, limited, allLimited ? limited : locked, allLimited ? limited : locked);
+        Loosen();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         box.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 4); // free, it would swing out to about 78°
