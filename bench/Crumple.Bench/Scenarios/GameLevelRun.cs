@@ -70,6 +70,9 @@ internal sealed class GameLevelRun : IDisposable
         }
     }
 
+    /// <summary>Presses and releases <paramref name="key"/> within the next frame.</summary>
+    public void Tap(Key key) => _input.Tap(key);
+
     /// <summary>Counts the impacts of a car added after the start.</summary>
     public void CountImpacts(SceneObject car) => _counters.Add(car.Add(new ImpactCounter()));
 
