@@ -77,7 +77,7 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
         game.WaitUntilReady();
         WaitFor(game, IsMenu, "the menu");
         game.Click(MenuButtons.CarStore.X, MenuButtons.CarStore.Y);
-        WaitFor(game, p => Offer(p) is { Score: 1500 }, "the car store at the coupe");
+        WaitFor(game, p => Offer(p) is { Score: 1800 }, "the car store at the coupe");
         for (var i = 0; i < StorePanelsBeforeSuv; i++)
         {
             var before = Offer(Picture.Load(game.TakeScreenshot()));

@@ -20,17 +20,17 @@ namespace EndToEnd.Tests;
 [Collection(GameCollection.Name)]
 public sealed partial class FirstHourTests(DisplayFixture display)
 {
-    private const int DayOneReward = 200;
+    private const int DayOneReward = 500;
     private const int RewardBonus = 500;
-    private const int CoupePrice = 1500;
+    private const int CoupePrice = 1800;
     private const int CoupeIndex = 2;
     private const int SmallBrushPackPrice = 300;
     private const int StartingBrushes = 1;
     /// <summary>One bought with the pack, one spent on the paint job.</summary>
     private const int BrushesAtTheEnd = StartingBrushes + 1 - 1;
 
-    /// <summary>The menu's rewarded bonus comes back 60 s after it was watched.</summary>
-    private static readonly TimeSpan BonusCooldown = TimeSpan.FromSeconds(75);
+    /// <summary>The menu's rewarded bonus comes back 180 s after it was watched.</summary>
+    private static readonly TimeSpan BonusCooldown = TimeSpan.FromSeconds(195);
     /// <summary>The first interstitial may come 60 s after the start; the level polls every 2 s and counts down 3 s.</summary>
     private static readonly TimeSpan FirstInterstitialTimeout = TimeSpan.FromSeconds(100);
     /// <summary>How long an action in a level may take to show before an advertising screen in the way is looked for.</summary>
@@ -107,7 +107,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
 
             PlayTheLongRoad(game);
 
-            // A few minutes of crashes pay for no car (a crash earns tens of points); the menu's bonus does,
+            // A few minutes of crashes pay for no car yet; the menu's bonus tops them up,
             // watched whenever it is offered again. Only the day-1 reward, the bonus and crashes earn score here.
             WatchTheBonusWhenOffered(game, ref bonusWatched);
             ChangeTheSettings(game);

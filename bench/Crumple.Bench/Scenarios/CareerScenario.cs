@@ -9,10 +9,13 @@ using TG;
 namespace Crumple.Bench.Scenarios;
 
 /// <summary>
-/// `scenario career [--minutes 10] [--level N] [--trace]`: the whole game headless on each level (or level N), with
-/// the player's car in the hands of a <see cref="CareerDriver"/> that crashes into whatever it finds, and
-/// no ads or calendar. Prints the score earned per minute of play on each level, the minutes of play the
-/// cheapest car for score takes there, and their mean.
+/// `scenario career [--minutes 10] [--level N] [--runs 3] [--trace]`: the whole game headless on each level (or
+/// level N), with the player's car in the hands of a <see cref="CareerDriver"/> that crashes into whatever it
+/// finds, and no ads or calendar. Crashes are chaotic and the physics runs on several threads, so one run of
+/// ten minutes varies by a third: each level is played --runs times from a fresh save and the figures are
+/// means. Prints the score earned per minute of play on each level, the minutes of play the cheapest car for
+/// score takes there (with its hits, resets and falls off the world summed over the runs), and the mean
+/// minutes to the first car over the levels.
 /// </summary>
 internal sealed class CareerScenario : IScenario
 {
@@ -22,17 +25,26 @@ internal sealed class CareerScenario : IScenario
     {
         var minutes = options.GetFloat("minutes", 10f);
         var only = options.GetInt("level", -1);
+        var runs = Math.Max(1, options.GetInt("runs", 3));
         var cheapest = CheapestCarPrice();
         var firstCarMinutes = new List<float>();
         for (var level = 0; level < LevelCatalog.Count; level++)
         {
             if (only >= 0 && level != only) continue;
-            var (perMinute, firstCar, driver) = Play(level, minutes, cheapest, options.Has("trace"));
+            float perMinute = 0f, firstCar = 0f;
+            int hits = 0, resets = 0, falls = 0;
+            for (var i = 0; i < runs; i++)
+            {
+                var (runPerMinute, runFirstCar, driver) = Play(level, minutes, cheapest, options.Has("trace"));
+                perMinute += runPerMinute / runs;
+                firstCar += runFirstCar / runs;
+                (hits, resets, falls) = (hits + driver.Hits, resets + driver.Resets, falls + driver.Restarts);
+            }
             CarTrack.Print($"score-per-minute-{level}", perMinute);
             CarTrack.Print($"minutes-to-first-car-{level}", firstCar);
-            CarTrack.Print($"hits-{level}", driver.Hits);
-            CarTrack.Print($"resets-{level}", driver.Resets);
-            CarTrack.Print($"falls-{level}", driver.Restarts);
+            CarTrack.Print($"hits-{level}", hits);
+            CarTrack.Print($"resets-{level}", resets);
+            CarTrack.Print($"falls-{level}", falls);
             firstCarMinutes.Add(firstCar);
         }
         CarTrack.Print("cheapest-car-score", cheapest);

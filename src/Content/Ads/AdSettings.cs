@@ -9,14 +9,17 @@ namespace Content.Ads;
 /// <summary>The game's settings of its advertising network and of the offers built on it.</summary>
 public static class AdSettings
 {
-    /// <summary>Minimum seconds from one shown interstitial to the next.</summary>
-    public const float InterstitialGap = 75f;
+    /// <summary>
+    /// Minimum seconds from the start of one interstitial to the next, wherever they show (the loading
+    /// screen's and the level's share it): three minutes, so an ad never breaks up a run of crashes twice.
+    /// </summary>
+    public const float InterstitialGap = 180f;
 
-    /// <summary>Score granted for a watched rewarded video in the menu.</summary>
+    /// <summary>Score granted for a watched rewarded video in the menu: about a minute and a half of crashing.</summary>
     public const int RewardBonus = 500;
 
-    /// <summary>Seconds before the next rewarded-video bonus is offered.</summary>
-    public const float RewardCooldown = 60f;
+    /// <summary>Seconds before the next rewarded-video bonus is offered: watching pays a third of what playing does.</summary>
+    public const float RewardCooldown = 180f;
 
     /// <summary>
     /// The catalog cars the ads promote, in turn: the red Sedan the card's picture shows first, then

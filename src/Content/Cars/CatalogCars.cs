@@ -41,7 +41,7 @@ public static class CatalogCars
         WheelRadius = 0.34f, HalfTrack = 0.8f, HalfWheelbase = 1.35f, Grip = 1.05f, Firmness = 1.15f,
         Engine = Drivetrains.SportSix, GearRatios = [3.2f, 2.2f, 1.65f, 1.32f, 1.1f, 0.95f], TopSpeedKmh = 230f,
         Sound = EngineSoundProfiles.Sport,
-        BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 1500 },
+        BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 1800 },
     };
 
     /// <summary>A tall box on a short nose: slow, soft and roomy.</summary>

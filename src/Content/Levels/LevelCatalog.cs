@@ -16,5 +16,15 @@ public static class LevelCatalog
     /// <summary>The level templates, in the order of <see cref="Names"/>.</summary>
     public static readonly Template[] Templates = [LongRoad.Template, Arena.Template, StuntPark.Template];
 
+    /// <summary>
+    /// Score points per unit of damage on each level, in the order of <see cref="Names"/>: set so that crashing
+    /// earns about the same per minute everywhere. The long road's targets lie a kilometre down the road, so
+    /// its crashes pay more; the arena's cars and props are always close.
+    /// </summary>
+    public static readonly float[] ScoreMultipliers = [3f, 1.2f, 1.7f];
+
     public static int Count => Names.Length;
+
+    /// <summary>The score multiplier of level <paramref name="index"/>; 1 outside the catalog (a test ground).</summary>
+    public static float ScoreMultiplier(int index) => (uint)index < (uint)ScoreMultipliers.Length ? ScoreMultipliers[index] : 1f;
 }

@@ -81,7 +81,7 @@ public sealed class MenuShopTests : IDisposable
 
         Press("Day1");
 
-        Assert.Equal(200, TelvarGame.savesData.score);
+        Assert.Equal(500, TelvarGame.savesData.score);
         Assert.True(TelvarGame.savesData.rewards[0]);
         Assert.True(Named(_screens, "TimerPanel")!.ActiveSelf);
     }
