@@ -1,5 +1,6 @@
 using Content.Ads;
 using Content.Catalog;
+using Content.Crash;
 using Content.Effects;
 using Content.Level;
 using Content.Levels;
@@ -10,6 +11,7 @@ using Orvane.UI;
 using Platform.Rendering;
 using Platform.Scenes;
 using UI;
+
 
 namespace Content.Scenes;
 
@@ -27,6 +29,7 @@ public static class LevelScene
         scene.Add(CrashEffects.Create());
         var (spawner, display) = GameplayRig.Build(scene);
         scene.Add(DustEffects.Create(spawner));
+        scene.Add(CrashPoints.Create(spawner.ScoreCounter));
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });

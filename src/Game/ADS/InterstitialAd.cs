@@ -1,4 +1,5 @@
 using Platform.Ads;
+using Platform.Application;
 using Platform.Scenes;
 using TG;
 
@@ -54,6 +55,7 @@ public sealed class InterstitialAd : Component
         _closeCallback = closeCallback;
         _nextAdsTime = Time.UnscaledTimeSinceStart + _instance!.TimeStepLength;
         _errorCallback = errorCallback;
+        ConsoleOutput.WriteLine($"Crumple: interstitial started at {Time.RealTimeSinceStart:F1} s");
         _instance.Network!.Show(AdShowStyle.Interstitial);
     }
 
