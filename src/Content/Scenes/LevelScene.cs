@@ -30,6 +30,7 @@ public static class LevelScene
         var (spawner, display) = GameplayRig.Build(scene);
         scene.Add(DustEffects.Create(spawner));
         scene.Add(CrashPoints.Create(spawner.ScoreCounter));
+        CrashCard.Build(display, scene.Add(new SceneObject("Crash recorder")).Add(new CrashRecorder { CarSpawner = spawner }));
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
