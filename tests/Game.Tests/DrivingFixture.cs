@@ -61,6 +61,14 @@ public sealed class DrivingFixture : IDisposable
 
     public static CarData Sedan(int index = 0) => StarterCar.Create(index);
 
+    /// <summary>The rig on the floor with a wide wall across the way <paramref name="distance"/> metres ahead of the spawn.</summary>
+    public static DrivingFixture WithWallAhead(float distance) => new(scene =>
+    {
+        var wall = scene.Add(new SceneObject("Wall"));
+        wall.Node.LocalPosition = new Vector3(0f, 1.5f, distance);
+        wall.Add(new BoxCollider { Size = new Vector3(20f, 3f, 1f) });
+    });
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++) Runtime.RunFrame(FrameTime);

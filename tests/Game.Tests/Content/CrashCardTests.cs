@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Crash;
 using Content.Scenes;
 using Platform.Input;
-using Platform.Physics;
 using Platform.Scenes;
 using Platform.UI;
 using TG;
@@ -11,13 +10,13 @@ namespace Game.Tests.Content;
 
 public sealed class CrashCardTests
 {
-    private static DrivingFixture WallAhead() => new(scene =>
+    private static DrivingFixture WallAhead()
     {
-        var wall = scene.Add(new SceneObject("Wall"));
-        wall.Node.LocalPosition = new Vector3(0f, 1.5f, 120f);
-        wall.Add(new BoxCollider { Size = new Vector3(20f, 3f, 1f) });
-        scene.Add(new SceneObject("Crash card host")).Add(new CrashCardHost());
-    });
+        var game = DrivingFixture.WithWallAhead(120f);
+        var recorder = Scene.Spawn(new SceneObject("Crash recorder")).Add(new CrashRecorder { CarSpawner = game.Spawner });
+        CrashCard.Build(Scene.Spawn(UiKit.Canvas("Crash canvas")), recorder);
+        return game;
+    }
 
     private static string Label(string name) => Scene.Find(name)!.GetComponent<TextLabel>()!.Text;
 
@@ -102,16 +101,5 @@ public sealed class CrashCardTests
         Assert.Equal(0, best.Best(1));
         Assert.True(best.Offer(1, 250));
         Assert.Equal((0, 250), (BestCrashes.Load(file).Best(0), BestCrashes.Load(file).Best(1)));
-    }
-
-    /// <summary>Adds the crash recorder and its card on a canvas once the rig is alive.</summary>
-    private sealed class CrashCardHost : Component
-    {
-        protected override void Start()
-        {
-            var recorder = Scene.Spawn(new SceneObject("Crash recorder")).Add(new CrashRecorder { CarSpawner = Scene.FindFirst<global::CarBase.CarSpawner>()! });
-            var canvas = Scene.Spawn(UiKit.Canvas("Crash canvas"));
-            CrashCard.Build(canvas, recorder);
-        }
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Crash;
 using Platform.Input;
-using Platform.Physics;
 using Platform.Scenes;
 using Platform.UI;
 using PlayerBase;
@@ -10,13 +9,12 @@ namespace Game.Tests.Content;
 
 public sealed class CrashPointsTests
 {
-    private static DrivingFixture WallAhead() => new(scene =>
+    private static DrivingFixture WallAhead()
     {
-        var wall = scene.Add(new SceneObject("Wall"));
-        wall.Node.LocalPosition = new Vector3(0f, 1.5f, 30f);
-        wall.Add(new BoxCollider { Size = new Vector3(20f, 3f, 1f) });
-        scene.Add(new SceneObject("Crash points host")).Add(new CrashPointsHost());
-    });
+        var game = DrivingFixture.WithWallAhead(30f);
+        Scene.Spawn(CrashPoints.Create(game.ScoreCounter));
+        return game;
+    }
 
     private static List<TextLabel3D> Shown() =>
         Scene.FindAll<TextLabel3D>().Where(l => l.Characters.Length > 0).ToList();
@@ -49,7 +47,7 @@ public sealed class CrashPointsTests
     public void Impacts_close_together_add_up_and_a_later_one_starts_a_new_number_bigger_and_warmer_for_more_points()
     {
         using var game = WallAhead();
-        game.Run(0.04f);
+        game.Run(0.02f);
         var points = Scene.FindFirst<CrashPoints>()!;
         points.Show(20, Vector3.Zero);
         game.Run(0.2f);
@@ -71,7 +69,7 @@ public sealed class CrashPointsTests
     public void Showing_and_animating_numbers_allocates_nothing()
     {
         using var game = WallAhead();
-        game.Run(0.04f);
+        game.Run(0.02f);
         var points = Scene.FindFirst<CrashPoints>()!;
         for (var i = 0; i < 100; i++)
         {
@@ -85,11 +83,5 @@ public sealed class CrashPointsTests
             points.Animate(0.02f);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    /// <summary>Adds the crash points of the rig's counter once the rig is alive.</summary>
-    private sealed class CrashPointsHost : Component
-    {
-        protected override void Start() => Scene.Spawn(CrashPoints.Create(Scene.FindFirst<ScoreCounter>()!));
     }
 }
