@@ -14,7 +14,8 @@ namespace Content.Crash;
 /// The card that says what a crash was worth: once a crash of at least <see cref="MinimumPoints"/> has
 /// ended it slides in at the left edge without pausing the game, with the crash's points, impact speed,
 /// peak deceleration, parts and wheels lost, the car from above coloured by damage and the level's best
-/// crash, announcing a new best when this one beats it. It slides away when the player drives on.
+/// crash, announcing a new best when this one beats it. It slides away when the player drives on (the car speeds up
+/// again), not while it still rolls out of the crash.
 /// </summary>
 public sealed class CrashCard : Component
 {
@@ -23,9 +24,11 @@ public sealed class CrashCard : Component
 
     private const float SlideSeconds = 0.35f;
     private const float DriveOnSpeed = 4f; // m/s
+    private const float DriveOnGain = 2.5f; // m/s above the slowest since the card came: the car speeds up again
     private const float ShortestShow = 1.5f; // seconds before driving on sends the card away
     private const float Margin = 24f;
-    private static readonly Vector2 Size = new(680f, 440f);
+    private const float ValueRight = 450f; // where the numbers end; their units follow
+    private static readonly Vector2 Size = new(790f, 440f);
     private static readonly Vector2 TopViewSize = new(170f, 330f);
 
     private readonly Action<CrashSummary> _onCrashEnded;
@@ -36,6 +39,7 @@ public sealed class CrashCard : Component
     private float _slide; // 0 hidden, 1 in place
     private bool _wanted;
     private float _shownFor;
+    private float _slowest;
 
     public CrashCard() => _onCrashEnded = OnCrashEnded;
 
@@ -58,16 +62,16 @@ public sealed class CrashCard : Component
         var holder = Child(canvas, "CrashCardHolder", Stretch());
         var card = Child(holder, "CrashCard", At(new Vector2(0f, 0.5f), new Vector2(-Size.X, 40f), Size));
         card.Add(new Image { Color = UiPalette.Hud with { A = 0.92f }, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.CardOutline, RaycastTarget = false });
-        var crash = Text(card, "Crash", CrashTexts.Crash, Left(40f, 420f, 60f), 44f, UiPalette.Ink, TextAlignment.MiddleLeft, bold: true);
-        var best = Text(card, "NewBest", CrashTexts.NewBest, Left(40f, 420f, 60f), 44f, UiPalette.Accent, TextAlignment.MiddleLeft, bold: true);
-        var points = PlainText(card, "CrashPointsValue", "0", Left(108f, 250f, 80f), 76f, UiPalette.Accent, TextAlignment.MiddleLeft, bold: true);
-        Text(card, "PointsCaption", CrashTexts.Points, Left(122f, 200f, 50f, x: 290f), UiPalette.SmallSize, UiPalette.Muted, TextAlignment.MiddleLeft);
+        var crash = Text(card, "Crash", CrashTexts.Crash, Left(48f, 420f, 60f), 44f, UiPalette.Ink, TextAlignment.MiddleLeft, bold: true);
+        var best = Text(card, "NewBest", CrashTexts.NewBest, Left(48f, 420f, 60f), 44f, UiPalette.Accent, TextAlignment.MiddleLeft, bold: true);
+        Text(card, "PointsCaption", CrashTexts.Points, Left(118f, 200f, 70f), UiPalette.BodySize, UiPalette.Muted, TextAlignment.MiddleLeft);
+        var points = PlainText(card, "CrashPointsValue", "0", Left(118f, 250f, 80f, x: ValueRight - 250f), 72f, UiPalette.Accent, TextAlignment.MiddleRight, bold: true);
 
-        var speed = Row(card, "ImpactSpeed", CrashTexts.ImpactSpeed, 186f, DrivingTexts.SpeedUnit);
-        var deceleration = Row(card, "PeakDeceleration", CrashTexts.PeakDeceleration, 236f, CrashTexts.GravityUnit);
-        var parts = Row(card, "PartsLost", CrashTexts.PartsLost, 286f, null);
-        var wheels = Row(card, "WheelsLost", CrashTexts.WheelsLost, 336f, null);
-        var levelBest = Row(card, "LevelBest", CrashTexts.LevelBest, 396f, null);
+        var speed = Row(card, "ImpactSpeed", CrashTexts.ImpactSpeed, 190f, DrivingTexts.SpeedUnit);
+        var deceleration = Row(card, "PeakDeceleration", CrashTexts.PeakDeceleration, 237f, CrashTexts.GravityUnit);
+        var parts = Row(card, "PartsLost", CrashTexts.PartsLost, 284f, null);
+        var wheels = Row(card, "WheelsLost", CrashTexts.WheelsLost, 331f, null);
+        var levelBest = Row(card, "LevelBest", CrashTexts.LevelBest, 392f, null);
 
         var panel = Child(card, "TopView", At(new Vector2(1f, 0.5f), new Vector2(-30f - TopViewSize.X / 2f, 0f), TopViewSize + new Vector2(30f)));
         panel.Add(new Image { Color = UiPalette.Raised, CornerRadius = 18f, RaycastTarget = false });
@@ -92,7 +96,10 @@ public sealed class CrashCard : Component
         if (_wanted)
         {
             _shownFor += Time.UnscaledDeltaTime;
-            if (_shownFor >= ShortestShow && Recorder.Car is { } car && car.CurrentSpeed > DriveOnSpeed) _wanted = false;
+            var speed = Recorder.Car?.CurrentSpeed ?? 0f;
+            _slowest = MathF.Min(_slowest, speed);
+            // A car still rolling out of its crash keeps the card; one that speeds up again is driven on.
+            if (_shownFor >= ShortestShow && speed > MathF.Max(DriveOnSpeed, _slowest + DriveOnGain)) _wanted = false;
         }
         var target = _wanted ? 1f : 0f;
         if (_slide == target) return;
@@ -120,6 +127,7 @@ public sealed class CrashCard : Component
         _topView.Paint();
         _wanted = true;
         _shownFor = 0f;
+        _slowest = float.MaxValue;
     }
 
     private void ViewCurrentCar()
@@ -146,8 +154,8 @@ public sealed class CrashCard : Component
     private static TextLabel Row(SceneObject card, string name, Content.Texts.TextPair caption, float fromTop, Content.Texts.TextPair? unit)
     {
         Text(card, name + "Caption", caption, Left(fromTop, 300f, 44f), UiPalette.SmallSize, UiPalette.Muted, TextAlignment.MiddleLeft);
-        var value = PlainText(card, name, "0", Left(fromTop, 110f, 44f, x: 340f), UiPalette.BodySize, UiPalette.Ink, TextAlignment.MiddleRight, bold: true);
-        if (unit is { } text) Text(card, name + "Unit", text, Left(fromTop, 70f, 44f, x: 458f), UiPalette.SmallSize, UiPalette.Muted, TextAlignment.MiddleLeft);
+        var value = PlainText(card, name, "0", Left(fromTop, 120f, 44f, x: ValueRight - 120f), UiPalette.BodySize, UiPalette.Ink, TextAlignment.MiddleRight, bold: true);
+        if (unit is { } text) Text(card, name + "Unit", text, Left(fromTop, 80f, 44f, x: ValueRight + 8f), UiPalette.SmallSize, UiPalette.Muted, TextAlignment.MiddleLeft);
         return value;
     }
 

@@ -10,7 +10,7 @@ namespace Content.Crash;
 
 /// <summary>
 /// The car seen from above on a panel of the crash card, nose up: one rectangle per dentable piece,
-/// coloured by how deep its worst dent is, higher pieces over lower ones, and the wheels. Torn-off
+/// coloured by how deep its worst dent is, higher pieces over lower ones, and the wheels over them. Torn-off
 /// pieces and lost wheels show as faint red ghosts. The rectangles are made when a new car is shown.
 /// </summary>
 public sealed class CrashTopView
@@ -63,17 +63,18 @@ public sealed class CrashTopView
         var centre = (lower + upper) / 2f;
         var scale = 0.92f * MathF.Min(_size.X / MathF.Max(0.1f, upper.X - lower.X), _size.Y / MathF.Max(0.1f, upper.Y - lower.Y));
 
-        foreach (var wheel in wheels)
-        {
-            var at = root.InverseTransformPoint(wheel.Node.Position);
-            var size = new Vector2(0.25f, 2f * wheel.Radius) * scale;
-            _wheels.Add((wheel, Rectangle($"Wheel {_wheels.Count}", ToPanel(new Vector2(at.X, at.Z), centre, scale), size)));
-        }
         pieces.Sort(static (a, b) => a.Top.CompareTo(b.Top));
         foreach (var (piece, min, max, _) in pieces)
         {
             var image = Rectangle(piece.Name, ToPanel((min + max) / 2f, centre, scale), (max - min) * scale);
             _pieces.Add((piece, piece.SceneObject.GetComponentInParent<DetachablePart>(), image));
+        }
+        // The wheels stand out at the corners, over the body.
+        foreach (var wheel in wheels)
+        {
+            var at = root.InverseTransformPoint(wheel.Node.Position);
+            var size = new Vector2(0.25f, 2f * wheel.Radius) * scale;
+            _wheels.Add((wheel, Rectangle($"Wheel {_wheels.Count}", ToPanel(new Vector2(at.X, at.Z), centre, scale), size)));
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform.Ads;
 using Platform.Application;
 using Platform.Scenes;
@@ -55,7 +56,7 @@ public sealed class InterstitialAd : Component
         _closeCallback = closeCallback;
         _nextAdsTime = Time.UnscaledTimeSinceStart + _instance!.TimeStepLength;
         _errorCallback = errorCallback;
-        ConsoleOutput.WriteLine($"Crumple: interstitial started at {Time.RealTimeSinceStart:F1} s");
+        ConsoleOutput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Crumple: interstitial started at {Time.RealTimeSinceStart:F1} s"));
         _instance.Network!.Show(AdShowStyle.Interstitial);
     }
 

@@ -10,9 +10,9 @@ namespace Game.Tests.Content;
 
 public sealed class CrashCardTests
 {
-    private static DrivingFixture WallAhead()
+    private static DrivingFixture WallAhead(float distance = 120f)
     {
-        var game = DrivingFixture.WithWallAhead(120f);
+        var game = DrivingFixture.WithWallAhead(distance);
         var recorder = Scene.Spawn(new SceneObject("Crash recorder")).Add(new CrashRecorder { CarSpawner = game.Spawner });
         CrashCard.Build(Scene.Spawn(UiKit.Canvas("Crash canvas")), recorder);
         return game;
@@ -85,6 +85,26 @@ public sealed class CrashCardTests
         var file = Path.Combine(Path.GetDirectoryName(game.SaveFile)!, BestCrashes.FileName);
         Assert.Equal(800, BestCrashes.Load(file).Best(card.Level));
         Assert.DoesNotContain("best", File.ReadAllText(game.SaveFile));
+    }
+
+    [Fact]
+    public void A_car_rolling_out_of_its_crash_keeps_the_card_until_it_speeds_up_again()
+    {
+        using var game = WallAhead(distance: 900f);
+        game.Spawner.Spawn(DrivingFixture.Sedan());
+        game.Run(1f);
+        game.Input.Hold(Key.W);
+        game.Run(4f);
+        game.Input.Release(Key.W);
+        var card = Scene.FindFirst<CrashCard>()!;
+
+        card.Show(new CrashSummary(500, 80f, 30f, 0, 0));
+        game.Run(3f);
+        Assert.True(card.IsShown);
+
+        game.Input.Hold(Key.W);
+        game.Run(3f);
+        Assert.False(card.IsShown);
     }
 
     [Theory]
