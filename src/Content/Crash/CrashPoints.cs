@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeformationSystem;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using PlayerBase;
@@ -24,6 +25,7 @@ public sealed class CrashPoints : Component
     private const float PopScale = 0.4f;
     private const float AnchorLift = 0.5f; // metres above the impact point
     private const float HeldAge = 0.2f; // a burst that keeps scoring stays this young
+    private const float SizedAt = 10f; // metres from the camera at which a number has its own size; nearer or farther it keeps its size on screen
 
     private readonly Action<int, DeformableBody> _onScored;
     private Burst[] _bursts = [];
@@ -38,10 +40,10 @@ public sealed class CrashPoints : Component
     /// <summary>Numbers on screen at once; the oldest gives way to a new crash.</summary>
     public int Capacity { get; init; } = 6;
 
-    /// <summary>Height in metres of the number of the smallest crash.</summary>
+    /// <summary>Height in metres, seen from 10 m, of the number of the smallest crash.</summary>
     public float SmallSize { get; init; } = 0.45f;
 
-    /// <summary>Height in metres of the number of a crash of <see cref="BigCrashPoints"/> or more.</summary>
+    /// <summary>Height in metres, seen from 10 m, of the number of a crash of <see cref="BigCrashPoints"/> or more.</summary>
     public float BigSize { get; init; } = 1.5f;
 
     /// <summary>Points from which a crash is shown at its biggest and warmest.</summary>
@@ -96,6 +98,7 @@ public sealed class CrashPoints : Component
     /// <summary>Moves, sizes and fades every number on by <paramref name="delta"/> seconds.</summary>
     internal void Animate(float delta)
     {
+        var camera = Camera.Main?.Node.Position;
         for (var i = 0; i < _bursts.Length; i++)
         {
             ref var burst = ref _bursts[i];
@@ -108,7 +111,7 @@ public sealed class CrashPoints : Component
                 if (_current == i) _current = -1;
                 continue;
             }
-            Place(ref burst);
+            Place(ref burst, camera);
         }
     }
 
@@ -119,13 +122,16 @@ public sealed class CrashPoints : Component
         Show(points, body.LastImpactPoint);
     }
 
-    private static void Place(ref Burst burst)
+    private static void Place(ref Burst burst, Vector3? camera)
     {
         var life = burst.Age / Lifetime;
         var rise = 1f - (1f - life) * (1f - life); // eases out: quick at first, then hanging
-        burst.Label.Node.Position = burst.Anchor + new Vector3(0f, RiseHeight * rise, 0f);
+        var position = burst.Anchor + new Vector3(0f, RiseHeight * rise, 0f);
+        burst.Label.Node.Position = position;
         var pop = 1f + PopScale * MathF.Max(0f, 1f - burst.SinceHit / PopSeconds);
-        burst.Label.CharacterSize = burst.Size * pop;
+        // The size on screen tells the crash, not how near the camera happens to be.
+        var distance = camera is { } eye ? Vector3.Distance(eye, position) : SizedAt;
+        burst.Label.CharacterSize = burst.Size * pop * Math.Clamp(distance / SizedAt, 0.3f, 4f);
         var alpha = life < FadeFrom ? 1f : 1f - (life - FadeFrom) / (1f - FadeFrom);
         burst.Label.Color = burst.Label.Color.WithAlpha(alpha);
     }
