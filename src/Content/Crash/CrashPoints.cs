@@ -18,7 +18,8 @@ public sealed class CrashPoints : Component
     /// <summary>Impacts at most this many seconds after the previous one count as the same crash.</summary>
     public const float BurstWindow = 0.3f;
 
-    private const float Lifetime = 1.8f;
+    private const float Lifetime = 1.8f; // seconds of the smallest crash's number
+    private const float BigCrashLifetime = 3.2f; // a big crash's number hangs longer, to be read
     private const float FadeFrom = 0.6f; // share of the lifetime after which the number fades
     private const float RiseHeight = 1.6f; // metres over the lifetime
     private const float PopSeconds = 0.18f;
@@ -77,6 +78,7 @@ public sealed class CrashPoints : Component
         var severity = Severity(burst.Points);
         burst.Label.Color = CrashPalette.ForSeverity(severity);
         burst.Size = SmallSize + (BigSize - SmallSize) * severity;
+        burst.Lifetime = Lifetime + (BigCrashLifetime - Lifetime) * severity;
     }
 
     protected override void Awake()
@@ -85,7 +87,7 @@ public sealed class CrashPoints : Component
         for (var i = 0; i < _bursts.Length; i++)
         {
             var label = SceneObject.AddChild(new SceneObject($"Points {i}")).Add(new TextLabel3D { Text = "", MaxDistance = 150f });
-            _bursts[i] = new Burst { Label = label, Age = Lifetime };
+            _bursts[i] = new Burst { Label = label, Age = Lifetime, Lifetime = Lifetime };
         }
     }
 
@@ -102,10 +104,10 @@ public sealed class CrashPoints : Component
         for (var i = 0; i < _bursts.Length; i++)
         {
             ref var burst = ref _bursts[i];
-            if (burst.Age >= Lifetime) continue;
+            if (burst.Age >= burst.Lifetime) continue;
             burst.Age += delta;
             burst.SinceHit += delta;
-            if (burst.Age >= Lifetime)
+            if (burst.Age >= burst.Lifetime)
             {
                 burst.Label.Text = "";
                 if (_current == i) _current = -1;
@@ -124,7 +126,7 @@ public sealed class CrashPoints : Component
 
     private static void Place(ref Burst burst, Vector3? camera)
     {
-        var life = burst.Age / Lifetime;
+        var life = burst.Age / burst.Lifetime;
         var rise = 1f - (1f - life) * (1f - life); // eases out: quick at first, then hanging
         var position = burst.Anchor + new Vector3(0f, RiseHeight * rise, 0f);
         burst.Label.Node.Position = position;
@@ -147,6 +149,7 @@ public sealed class CrashPoints : Component
         public float Age;
         public float SinceHit;
         public float Size;
+        public float Lifetime;
         public int Points;
 
         public void Start(Vector3 anchor)
