@@ -50,9 +50,6 @@ public sealed class CrashPoints : Component
     /// <summary>Points from which a crash is shown at its biggest and warmest.</summary>
     public int BigCrashPoints { get; init; } = 800;
 
-    /// <summary>The labels in turn, for tests and tools: the text is empty while one is unused.</summary>
-    internal ReadOnlySpan<Burst> Bursts => _bursts;
-
     /// <summary>A new, not yet living display of <paramref name="counter"/>'s points; place one in a level.</summary>
     public static SceneObject Create(ScoreCounter counter)
     {
@@ -142,7 +139,7 @@ public sealed class CrashPoints : Component
     private float Severity(int points) => MathF.Sqrt(Math.Clamp(points / (float)BigCrashPoints, 0f, 1f));
 
     /// <summary>One number in the world: where it started, how old it is and what it adds up to.</summary>
-    internal struct Burst
+    private struct Burst
     {
         public TextLabel3D Label;
         public Vector3 Anchor;
