@@ -15,12 +15,15 @@ namespace Platform.Application;
 /// </summary>
 public sealed class AtomicFile
 {
+    /// <summary>What the spare's name adds to the file's.</summary>
+    public const string SpareSuffix = ".tmp";
+
     private readonly string _sparePath;
 
     public AtomicFile(string path)
     {
         Path = path;
-        _sparePath = path + ".tmp";
+        _sparePath = path + SpareSuffix;
     }
 
     public string Path { get; }

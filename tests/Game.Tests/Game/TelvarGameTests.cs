@@ -153,7 +153,7 @@ public sealed class TelvarGameTests : IDisposable
               "carsColors": [{ "r": 0.5, "g": null, "b": 0.25 }, null, 7, { "r": 0.1 }],
               "isCarPainted": null,
               "score": 300,
-              "brushes": 1e3,
+              "brushes": "many",
               "isControlShowed": 1
             }
             """);
