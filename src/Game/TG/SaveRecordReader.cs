@@ -11,15 +11,18 @@ namespace TG;
 /// the damage list; <see cref="SavesTG.rewards"/> shorter than its tiles is padded with unclaimed ones.
 /// Whole numbers written with a fraction or an exponent ("1250.0", "1.25e3") are read as the numbers
 /// they are. Values the game could not have written (see <see cref="SaveLimits"/>) are brought into
-/// its ranges and named in the damage list too. Unknown members may nest to any depth.
+/// its ranges and named in the damage list too. Unknown members may nest up to 1000 levels deep.
 /// </summary>
 internal static class SaveRecordReader
 {
+    /// <summary>How deep members may nest: far more than any save needs, and shallow enough that a file of nothing but brackets is given up on at once.</summary>
+    private const int MaxNesting = 1000;
+
     private static readonly JsonDocumentOptions StrictJson = new()
     {
         AllowTrailingCommas = false,
         CommentHandling = JsonCommentHandling.Disallow,
-        MaxDepth = int.MaxValue,
+        MaxDepth = MaxNesting,
     };
 
     /// <summary>Throws <see cref="JsonException"/> when the text is not JSON or not a JSON object.</summary>

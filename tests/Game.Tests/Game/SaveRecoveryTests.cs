@@ -60,7 +60,7 @@ public sealed class SaveRecoveryTests : IDisposable
     [Fact]
     public void An_unknown_member_nested_deeper_than_any_reader_default_leaves_the_save_whole()
     {
-        var deep = new string('[', 5000) + new string(']', 5000);
+        var deep = new string('[', 900) + new string(']', 900);
         File.WriteAllText(_folder.SaveFile, $$"""{ "score": 420, "mod": {{deep}}, "brushes": 9 }""");
 
         StartStore();
