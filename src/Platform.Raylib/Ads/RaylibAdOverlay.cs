@@ -61,9 +61,8 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
     private void DrawCard(AdCard card, Vector2 screen)
     {
         Rl.DrawRectangleRec(new RlRectangle(0f, 0f, screen.X, screen.Y), Backdrop);
-        var width = MathF.Min(screen.X * 0.8f, screen.Y * 1.3f);
-        var height = width * 0.62f;
-        var rect = new RlRectangle((screen.X - width) / 2f, (screen.Y - height) / 2f, width, height);
+        var rect = CardBounds(screen);
+        var (width, height) = (rect.Width, rect.Height);
         Rl.DrawRectangleRounded(rect, 0.06f, 12, CardFill);
         Rl.DrawRectangleRoundedLinesEx(rect, 0.06f, 12, 3f, CardOutline);
 
@@ -77,6 +76,27 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
 
         if (card.Type == AdType.RewardedVideo) DrawProgress(card, rect, unit);
         DrawCloseButton(card, rect, unit);
+    }
+
+    /// <summary>The card in window pixels for a window of size <paramref name="screen"/>.</summary>
+    private static RlRectangle CardBounds(Vector2 screen)
+    {
+        var width = MathF.Min(screen.X * 0.8f, screen.Y * 1.3f);
+        var height = width * 0.62f;
+        return new RlRectangle((screen.X - width) / 2f, (screen.Y - height) / 2f, width, height);
+    }
+
+    private static RlRectangle CloseButtonBounds(RlRectangle card)
+    {
+        var unit = card.Height / 20f;
+        return new RlRectangle(card.X + card.Width / 2f - unit * 4f, card.Y + card.Height - unit * 3.2f, unit * 8f, unit * 2.2f);
+    }
+
+    /// <summary>The card's close button in window pixels, for a window of size <paramref name="screen"/>.</summary>
+    public static UiRect CloseButton(Vector2 screen)
+    {
+        var button = CloseButtonBounds(CardBounds(screen));
+        return new UiRect(button.X, button.Y, button.Width, button.Height);
     }
 
     private static void DrawCar(Vector2 centre, float unit, float time)
@@ -103,7 +123,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
 
     private void DrawCloseButton(AdCard card, RlRectangle rect, float unit)
     {
-        var button = new RlRectangle(rect.X + rect.Width / 2f - unit * 4f, rect.Y + rect.Height - unit * 3.2f, unit * 8f, unit * 2.2f);
+        var button = CloseButtonBounds(rect);
         if (!card.CanClose)
         {
             DrawCentred(string.Format(CultureInfo.InvariantCulture, network.Texts.CloseIn, card.SecondsLeft), new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f), unit, Muted);
