@@ -45,9 +45,8 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
     // A leaderboard-style strip centred at the top edge.
     private void DrawBanner(Vector2 screen)
     {
-        var width = MathF.Min(screen.X * 0.36f, 640f);
-        var height = MathF.Max(36f, width * 0.09f);
-        var strip = new RlRectangle((screen.X - width) / 2f, 0f, width, height);
+        var strip = BannerStrip(screen);
+        var (width, height) = (strip.Width, strip.Height);
         Rl.DrawRectangleRec(strip, BannerFill);
         var size = height * 0.4f;
         DrawText("AD", new Vector2(strip.X + 8f, (height - size * 0.8f) / 2f), size * 0.8f, Accent);
@@ -61,7 +60,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
     private void DrawCard(AdCard card, Vector2 screen)
     {
         Rl.DrawRectangleRec(new RlRectangle(0f, 0f, screen.X, screen.Y), Backdrop);
-        var rect = CardBounds(screen);
+        var rect = CardRectangle(screen);
         var (width, height) = (rect.Width, rect.Height);
         Rl.DrawRectangleRounded(rect, 0.06f, 12, CardFill);
         Rl.DrawRectangleRoundedLinesEx(rect, 0.06f, 12, 3f, CardOutline);
@@ -78,8 +77,22 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
         DrawCloseButton(card, rect, unit);
     }
 
-    /// <summary>The card in window pixels for a window of size <paramref name="screen"/>.</summary>
-    private static RlRectangle CardBounds(Vector2 screen)
+    private static RlRectangle BannerStrip(Vector2 screen)
+    {
+        var width = MathF.Min(screen.X * 0.36f, 640f);
+        var height = MathF.Max(36f, width * 0.09f);
+        return new RlRectangle((screen.X - width) / 2f, 0f, width, height);
+    }
+
+    /// <summary>The banner strip in window pixels, for a window of size <paramref name="screen"/>.</summary>
+    public static UiRect BannerBounds(Vector2 screen) => ToUiRect(BannerStrip(screen));
+
+    /// <summary>The full-screen ad's card in window pixels, for a window of size <paramref name="screen"/>.</summary>
+    public static UiRect CardBounds(Vector2 screen) => ToUiRect(CardRectangle(screen));
+
+    private static UiRect ToUiRect(RlRectangle r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RlRectangle CardRectangle(Vector2 screen)
     {
         var width = MathF.Min(screen.X * 0.8f, screen.Y * 1.3f);
         var height = width * 0.62f;
@@ -95,8 +108,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
     /// <summary>The card's close button in window pixels, for a window of size <paramref name="screen"/>.</summary>
     public static UiRect CloseButton(Vector2 screen)
     {
-        var button = CloseButtonBounds(CardBounds(screen));
-        return new UiRect(button.X, button.Y, button.Width, button.Height);
+        return ToUiRect(CloseButtonBounds(CardRectangle(screen)));
     }
 
     private static void DrawCar(Vector2 centre, float unit, float time)

@@ -9,7 +9,7 @@ namespace Platform.Raylib.UI;
 
 /// <summary>
 /// Keeps a <see cref="ControlMap"/> of the frame just drawn in controls.txt beside the screenshots, when
-/// the environment asks for one. While a full-screen ad is up, the map holds only the ad card
+/// the environment asks for one, with the ad banner ("Banner") when it shows. While a full-screen ad is up, the map holds only the ad card
 /// ("Ad") and, once it may be closed, its close button ("Ad/Close"): nothing beneath takes input then.
 /// The pointer is the one this frame's input was read with.
 /// </summary>
@@ -31,10 +31,12 @@ public sealed class RaylibControlMapLayer(LocalAdNetwork network, ControlMap map
     public void AfterFrame()
     {
         map.Begin();
+        var screen = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (network.IsBannerShown) map.AddPanel("Banner", RaylibAdOverlay.BannerBounds(screen));
         if (network.Card is { } card)
         {
-            map.AddPanel("Ad");
-            if (card.CanClose) map.AddControl("Ad/Close", RaylibAdOverlay.CloseButton(new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight())));
+            map.AddPanel("Ad", RaylibAdOverlay.CardBounds(screen));
+            if (card.CanClose) map.AddControl("Ad/Close", RaylibAdOverlay.CloseButton(screen));
         }
         else map.AddUserInterface(EventSystem.Current);
         map.SetPointer(Rl.GetMousePosition(), Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left));

@@ -6,9 +6,10 @@ namespace Platform.UI;
 
 /// <summary>
 /// A text file that names what a pointer can act on right now, for tools that drive the game from
-/// outside (the end-to-end tests). One line per shown panel, <c>panel &lt;path&gt;</c> (a running canvas
-/// and each of its children that draws and is no control, not even a disabled one: a screen, a card), and one per reachable control, <c>control &lt;path&gt; x y width height</c>
-/// in window pixels. A path is the object names from the canvas down, separated by '/'; siblings
+/// outside (the end-to-end tests). One line per shown panel, <c>panel &lt;path&gt; x y width height</c> (a
+/// running canvas and each of its children that draws and is no control, not even a disabled one: a
+/// screen, a card), one per visible text, <c>label …</c>, and one per reachable control, <c>control …</c>,
+/// with rectangles in window pixels. A path is the object names from the canvas down, separated by '/'; siblings
 /// that share a name are numbered "#1", "#2" … in tree order. A control is reachable when it takes
 /// pointer events, is interactable and visible, and a pointer at its centre hits it (nothing drawn above
 /// covers it). A last line, <c>pointer x y up|down</c>, tells where the frame saw the pointer and its
@@ -48,7 +49,7 @@ public sealed class ControlMap
         {
             var canvas = canvases[c];
             if (!canvas.IsActiveAndEnabled) continue;
-            _entries.Add(new Entry(canvas.SceneObject, null, default, isControl: false));
+            _entries.Add(new Entry(canvas.SceneObject, null, canvas.RectTransform.ScreenBounds, EntryKind.Panel));
             var elements = canvas.Elements;
             for (var i = 0; i < elements.Count; i++)
             {
@@ -56,24 +57,26 @@ public sealed class ControlMap
                 var graphic = element.Graphic;
                 if (!graphic.IsActiveAndEnabled || element.Alpha <= 0f) continue;
                 var obj = graphic.SceneObject;
-                var takesPointer = TakesPointer(obj);
-                if (!takesPointer && obj.Node.Parent == canvas.Node && obj.GetComponent<Selectable>() is null && !Contains(obj, isControl: false)) _entries.Add(new Entry(obj, null, default, isControl: false));
-                if (!element.Interactable || !takesPointer || Contains(obj, isControl: true)) continue;
                 var rect = obj.GetComponent<RectTransform>();
                 if (rect is null) continue;
                 var bounds = rect.ScreenBounds;
                 if (element.HasClip) bounds = bounds.Intersect(element.Clip);
-                if (bounds.Width < 1f || bounds.Height < 1f || !events.Reaches(obj, bounds.Center)) continue;
-                _entries.Add(new Entry(obj, null, bounds, isControl: true));
+                if (bounds.Width < 1f || bounds.Height < 1f) continue;
+                var takesPointer = TakesPointer(obj);
+                if (graphic is TextLabel) _entries.Add(new Entry(obj, null, bounds, EntryKind.Label));
+                else if (!takesPointer && obj.Node.Parent == canvas.Node && obj.GetComponent<Selectable>() is null && !Contains(obj, EntryKind.Panel))
+                    _entries.Add(new Entry(obj, null, bounds, EntryKind.Panel));
+                if (!element.Interactable || !takesPointer || Contains(obj, EntryKind.Control) || !events.Reaches(obj, bounds.Center)) continue;
+                _entries.Add(new Entry(obj, null, bounds, EntryKind.Control));
             }
         }
     }
 
-    /// <summary>Adds a panel the back end draws itself (<paramref name="name"/> is kept, not copied: pass a constant).</summary>
-    public void AddPanel(string name) => _entries.Add(new Entry(null, name, default, isControl: false));
+    /// <summary>Adds a panel the back end draws itself at <paramref name="bounds"/> (<paramref name="name"/> is kept, not copied: pass a constant).</summary>
+    public void AddPanel(string name, UiRect bounds) => _entries.Add(new Entry(null, name, bounds, EntryKind.Panel));
 
     /// <summary>Adds a control the back end draws and handles itself, at <paramref name="bounds"/> in window pixels.</summary>
-    public void AddControl(string name, UiRect bounds) => _entries.Add(new Entry(null, name, bounds, isControl: true));
+    public void AddControl(string name, UiRect bounds) => _entries.Add(new Entry(null, name, bounds, EntryKind.Control));
 
     /// <summary>Where this frame saw the pointer, in window pixels, and whether its left button was down.</summary>
     public void SetPointer(System.Numerics.Vector2 position, bool down) =>
@@ -103,10 +106,10 @@ public sealed class ControlMap
         return true;
     }
 
-    private bool Contains(SceneObject obj, bool isControl)
+    private bool Contains(SceneObject obj, EntryKind kind)
     {
         for (var i = _entries.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(_entries[i].Object, obj) && _entries[i].IsControl == isControl) return true;
+            if (ReferenceEquals(_entries[i].Object, obj) && _entries[i].Kind == kind) return true;
         return false;
     }
 
@@ -129,15 +132,11 @@ public sealed class ControlMap
 
     private void AppendLine(in Entry entry)
     {
-        _text.Append(entry.IsControl ? "control " : "panel ");
+        _text.Append(entry.Kind switch { EntryKind.Panel => "panel ", EntryKind.Label => "label ", _ => "control " });
         if (entry.Object is { } obj) AppendPath(obj);
         else _text.Append(entry.Name);
-        if (entry.IsControl)
-        {
-            var b = entry.Bounds;
-            _text.Append(CultureInfo.InvariantCulture, $" {b.X} {b.Y} {b.Width} {b.Height}");
-        }
-        _text.Append('\n');
+        var b = entry.Bounds;
+        _text.Append(CultureInfo.InvariantCulture, $" {b.X} {b.Y} {b.Width} {b.Height}\n");
     }
 
     private void AppendPath(SceneObject obj)
@@ -174,27 +173,34 @@ public sealed class ControlMap
         return same > 1 ? number : null;
     }
 
-    /// <summary>One line of the map: a scene object's panel or control, or one the back end names itself. Bounds are rounded to whole pixels.</summary>
+    private enum EntryKind
+    {
+        Panel,
+        Label,
+        Control,
+    }
+
+    /// <summary>One line of the map: a scene object's panel, label or control, or one the back end names itself. Bounds are rounded to whole pixels.</summary>
     private readonly struct Entry : IEquatable<Entry>
     {
-        public Entry(SceneObject? obj, string? name, UiRect bounds, bool isControl)
+        public Entry(SceneObject? obj, string? name, UiRect bounds, EntryKind kind)
         {
             Object = obj;
             Name = name;
-            IsControl = isControl;
+            Kind = kind;
             Bounds = new UiRect(MathF.Round(bounds.X), MathF.Round(bounds.Y), MathF.Round(bounds.Width), MathF.Round(bounds.Height));
         }
 
         public SceneObject? Object { get; }
         public string? Name { get; }
-        public bool IsControl { get; }
+        public EntryKind Kind { get; }
         public UiRect Bounds { get; }
 
         public bool Equals(Entry other) =>
-            ReferenceEquals(Object, other.Object) && ReferenceEquals(Name, other.Name) && IsControl == other.IsControl && Bounds == other.Bounds;
+            ReferenceEquals(Object, other.Object) && ReferenceEquals(Name, other.Name) && Kind == other.Kind && Bounds == other.Bounds;
 
         public override bool Equals(object? obj) => obj is Entry other && Equals(other);
 
-        public override int GetHashCode() => HashCode.Combine(Object, Name, IsControl, Bounds);
+        public override int GetHashCode() => HashCode.Combine(Object, Name, Kind, Bounds);
     }
 }

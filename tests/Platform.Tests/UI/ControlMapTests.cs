@@ -48,13 +48,25 @@ public sealed class ControlMapTests : IDisposable
         // 1920×1080 drawn at two thirds: the buy button's 300×100 centred 200 units below the middle (y grows upwards in canvas units).
         Assert.Equal(
         [
-            "panel Canvas",
-            "panel Canvas/Card",
+            "panel Canvas 0 0 1280 720",
+            "panel Canvas/Card 240 60 800 600",
             "control Canvas/Card/Buy 540 460 200 67",
             "control Canvas/Card/Row#1 273 193 200 67",
             "control Canvas/Card/Row#3 540 193 200 67",
             "pointer 10 20 up",
         ], Write());
+    }
+
+    [Fact]
+    public void Visible_texts_are_listed_as_labels_so_a_reader_finds_them_by_name()
+    {
+        var chip = _ui.Place(UiFixture.Box("ScoreChip", Vector2.Zero, new Vector2(300f, 150f)));
+        var value = UiFixture.Rect("Value", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 60f));
+        value.Add(new TextLabel { Text = "200" });
+        _ui.Place(value, chip);
+        _ui.Step();
+
+        Assert.Contains("label Canvas/ScoreChip/Value 560 340 160 40", Write());
     }
 
     [Fact]
@@ -69,7 +81,7 @@ public sealed class ControlMapTests : IDisposable
         _ui.Step();
 
         Assert.DoesNotContain(Write(), line => line.StartsWith("control"));
-        Assert.Contains("panel Above/Cover", Write());
+        Assert.Contains("panel Above/Cover 0 0 1280 720", Write());
 
         above.SetActive(false);
         _ui.Step();
@@ -106,11 +118,11 @@ public sealed class ControlMapTests : IDisposable
     public void The_back_end_adds_its_own_panels_and_controls_and_the_pointer_is_the_last_line()
     {
         _map.Begin();
-        _map.AddPanel("Ad");
+        _map.AddPanel("Ad", new UiRect(100f, 50f, 1080f, 620f));
         _map.AddControl("Ad/Close", new UiRect(500.4f, 560.6f, 200f, 60f));
         _map.SetPointer(new Vector2(600f, 590f), down: true);
         _map.Commit();
 
-        Assert.Equal(["panel Ad", "control Ad/Close 500 561 200 60", "pointer 600 590 down"], File.ReadAllLines(_map.Path));
+        Assert.Equal(["panel Ad 100 50 1080 620", "control Ad/Close 500 561 200 60", "pointer 600 590 down"], File.ReadAllLines(_map.Path));
     }
 }
