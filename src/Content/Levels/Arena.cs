@@ -10,7 +10,7 @@ namespace Content.Levels;
 /// A square slab with a wall behind the spawn and open edges on the other three sides: sliding walls
 /// and pushers, a spinning hammer and two turnstiles, crate piles, eight computer cars that wait and
 /// then charge at points across the arena, and teleport volumes below the edges that send every car
-/// that falls off back to the spawn.
+/// that falls off back to the spawn. Nothing moves until the player first drives.
 /// </summary>
 public static class Arena
 {
@@ -35,6 +35,7 @@ public static class Arena
         LevelKit.CratePile(level, new Vector3(-22f, 0f, 40f), 4, LevelKit.Wood);
         LevelKit.CratePile(level, new Vector3(22f, 0f, 52f), 4, LevelKit.Wood);
         AddComputerCars(level);
+        level.Add(new WaitForPlayer());
         return level;
     }
 

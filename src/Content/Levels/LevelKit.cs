@@ -125,6 +125,24 @@ internal static class LevelKit
         return ramp;
     }
 
+    /// <summary>
+    /// A yellow board on two posts beside the road, facing oncoming cars, with a red chevron pointing towards the
+    /// road's <paramref name="side"/> (−1 left, 1 right) where a ramp or an obstacle waits; no collider.
+    /// </summary>
+    public static SceneObject WarningBoard(Vector3 position, float side)
+    {
+        var board = new SceneObject("Warning board");
+        board.Node.LocalPosition = position;
+        board.AddChild(Block("Board", new Vector3(2.2f, 1.1f, 0.08f), new Vector3(0f, 1.9f, 0f), Warning));
+        for (var post = -1; post <= 1; post += 2)
+            board.AddChild(Block("Post", new Vector3(0.1f, 1.4f, 0.1f), new Vector3(post * 0.8f, 0.7f, 0.06f), Steel));
+        // The chevron: two bars meeting at a point on the side it points to (its tip faces the road's centre for a board on the edge).
+        for (var bar = -1; bar <= 1; bar += 2)
+            board.AddChild(Block("Chevron", new Vector3(0.75f, 0.16f, 0.02f), new Vector3(0.1f * -side, 1.9f + bar * 0.2f, -0.05f), Danger,
+                Angles.FromEuler(0f, 0f, bar * side * 40f)));
+        return board;
+    }
+
     /// <summary>A tree for scenery: a trunk and a round crown; no collider.</summary>
     public static SceneObject Tree(Vector3 position, float height)
     {
