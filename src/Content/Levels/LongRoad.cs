@@ -31,8 +31,8 @@ public static class LongRoad
         var level = new SceneObject("The long road");
         level.AddChild(LevelKit.Ground("Grass", new Vector3(400f, 1f, RoadLength + 400f), new Vector3(0f, -0.02f, RoadLength / 2f), LevelKit.Grass));
         level.AddChild(Road());
-        level.AddChild(LevelKit.Solid("Left rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(-RoadWidth / 2f - 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.Steel));
-        level.AddChild(LevelKit.Solid("Right rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(RoadWidth / 2f + 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.Steel));
+        level.AddChild(LevelKit.Solid("Left rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(-RoadWidth / 2f - 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.GuardRail));
+        level.AddChild(LevelKit.Solid("Right rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(RoadWidth / 2f + 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.GuardRail));
         level.AddChild(LevelKit.Solid("Start wall", new Vector3(RoadWidth + 1f, 1.5f, 1f), new Vector3(0f, 0.75f, -SegmentLength), LevelKit.Concrete));
 
         // The ramps stand in the outer lanes, clear of a car held straight down the middle; boards ahead point them out.
@@ -98,6 +98,8 @@ public static class LongRoad
     {
         var segment = new SceneObject("Road segment");
         segment.AddChild(LevelKit.Surface("Asphalt", new Vector3(RoadWidth, 0.04f, SegmentLength), new Vector3(0f, 0.0f, 0f), LevelKit.Asphalt));
+        for (var side = -1; side <= 1; side += 2)
+            segment.AddChild(LevelKit.Surface("Verge", new Vector3(3f, 0.02f, SegmentLength), new Vector3(side * (RoadWidth / 2f + 1.9f), -0.005f, 0f), LevelKit.Dirt));
         segment.AddChild(LevelKit.Block("Centre dash", new Vector3(0.25f, 0.05f, 6f), new Vector3(0f, 0.005f, -5f), LevelKit.RoadPaint));
         segment.AddChild(LevelKit.Block("Centre dash", new Vector3(0.25f, 0.05f, 6f), new Vector3(0f, 0.005f, 7.5f), LevelKit.RoadPaint));
         segment.AddChild(LevelKit.Block("Left edge line", new Vector3(0.2f, 0.05f, SegmentLength), new Vector3(-RoadWidth / 2f + 0.4f, 0.005f, 0f), LevelKit.RoadPaint));
