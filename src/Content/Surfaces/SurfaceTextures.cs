@@ -1,3 +1,4 @@
+using Platform.Mathematics;
 using Platform.Rendering;
 
 namespace Content.Surfaces;

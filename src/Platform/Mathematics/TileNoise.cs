@@ -1,10 +1,10 @@
-namespace Content.Surfaces;
+namespace Platform.Mathematics;
 
 /// <summary>
 /// Value noise that repeats every <c>period</c> lattice cells, so a texture made from it tiles without a seam; and a
 /// few octaves of it summed (fractal noise). Coordinates are in cells; results lie in 0..1.
 /// </summary>
-internal static class TileNoise
+public static class TileNoise
 {
     public static float Hash(int x, int y, int seed)
     {
