@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Catalog;
 using Content.Scenes;
+using DeformationSystem;
 using Platform.Mathematics;
 using Platform.Raylib;
 using Platform.Rendering;
@@ -11,7 +12,8 @@ namespace Crumple.Bench.Scenarios;
 /// <summary>
 /// The catalog's display models side by side in showcase order, seen at three-quarters from the
 /// front (`--car NAME|INDEX`: that car alone, close up); with `--window` it opens in a window (F12
-/// saves a screenshot), headless it prints the triangle count of every view.
+/// saves a screenshot), headless it prints every car's dentable vertices, triangles and detachable parts,
+/// then the fewest dentable vertices of any car.
 /// </summary>
 internal sealed class LineupScenario : IScenario
 {
@@ -29,13 +31,19 @@ internal sealed class LineupScenario : IScenario
         if (options.Window) return new DesktopHost(runtime).Run();
 
         var database = GameCatalog.Database;
+        var fewest = int.MaxValue;
         for (var i = 0; i < database.Length; i++)
         {
-            var view = database[i].View!.Build();
+            var car = database[i].Template.Build();
             var triangles = 0;
-            foreach (var renderer in view.GetComponentsInChildren<MeshRenderer>()) triangles += renderer.SharedMesh!.Triangles.Length / 3;
-            Console.WriteLine($"{database[i].Template.Name}: {triangles} triangles");
+            foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>()) triangles += renderer.SharedMesh!.Triangles.Length / 3;
+            var dentable = 0;
+            foreach (var piece in car.GetComponentsInChildren<Deformable>()) dentable += piece.GetComponent<MeshRenderer>()!.SharedMesh!.VertexCount;
+            var parts = car.GetComponentsInChildren<DetachablePart>().Count;
+            fewest = Math.Min(fewest, dentable);
+            Console.WriteLine($"{database[i].Template.Name}: dentable-vertices {dentable}, triangles {triangles}, parts {parts}");
         }
+        Console.WriteLine($"min-dentable-vertices: {fewest}");
         return 0;
     }
 
