@@ -274,9 +274,9 @@ public sealed class CarBodyKit
         var tailZ = -shape.HalfLength + 0.03f;
         (float, float) Band(float z, float top, float bottom) => (shape.LowerSAtHeight(z, top), shape.LowerSAtHeight(z, bottom));
 
-        var head = Band(noseZ, noseTop - 0.04f, noseTop - 0.15f);
-        var headInner = plan.UAtHalfWidth(w * 0.5f, nose: true);
-        var headOuter = plan.UAtHalfWidth(w * 0.93f, nose: true);
+        var head = Band(noseZ, noseTop - 0.04f, noseTop - 0.12f);
+        var headInner = plan.UAtHalfWidth(w * 0.55f, nose: true);
+        var headOuter = plan.UAtHalfWidth(w * 0.9f, nose: true);
         AddFitting("Left head lamp", shape.LowerSmooth, shape.LowerInside, 0.008f, headOuter, headInner, _ => (-head.Item2, -head.Item1), HeadLampMaterial, 0.03f);
         AddFitting("Right head lamp", shape.LowerSmooth, shape.LowerInside, 0.008f, headOuter, headInner, _ => head, HeadLampMaterial, 0.03f);
 
