@@ -1,3 +1,5 @@
+using System.Globalization;
+using ADS;
 using Content.Texts;
 using Localization;
 using Platform.Ads;
@@ -13,13 +15,25 @@ public static class AdSettings
     /// Minimum seconds from the start of one interstitial to the next, wherever they show (the loading
     /// screen's and the level's share it): three minutes, so an ad never breaks up a run of crashes twice.
     /// </summary>
-    public const float InterstitialGap = 180f;
+    public static float InterstitialGap => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? 180f;
+
+    /// <summary>Seconds from the start before the first interstitial.</summary>
+    public static float FirstInterstitial => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? InterstitialAd.DefaultFirstAdTime;
 
     /// <summary>Score granted for a watched rewarded video in the menu: about a minute and a half of crashing.</summary>
     public const int RewardBonus = 500;
 
     /// <summary>Seconds before the next rewarded-video bonus is offered: watching pays a third of what playing does.</summary>
-    public const float RewardCooldown = 180f;
+    public static float RewardCooldown => TestTiming("CRUMPLE_REWARD_COOLDOWN_SECONDS") ?? 180f;
+
+    /// <summary>
+    /// A shorter pace of ads for the end-to-end tests, from <paramref name="variable"/> (whole seconds, at
+    /// least 1), so that each test need not wait out the first minute; null when it is not set.
+    /// </summary>
+    private static float? TestTiming(string variable) =>
+        int.TryParse(Environment.GetEnvironmentVariable(variable), NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds >= 1
+            ? seconds
+            : null;
 
     /// <summary>
     /// The catalog cars the ads promote, in turn: the red Sedan the card's picture shows first, then

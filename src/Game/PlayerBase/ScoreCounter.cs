@@ -91,8 +91,8 @@ public sealed class ScoreCounter : Component
         if (string.Equals(collisionTag, _ignoringTag, StringComparison.Ordinal)) return;
         var product = _damageMultiplier * damage;
         var amount = Scalar.RoundToInt(product);
-        Sore += amount;
-        _playerScore.Value += amount;
+        Sore = Scalar.SaturatingAdd(Sore, amount);
+        _playerScore.Value = Scalar.SaturatingAdd(_playerScore.Value, amount);
         Scored?.Invoke(amount, _deformableBody!);
     }
 
