@@ -17,11 +17,11 @@ public static class LevelCatalog
     public static readonly Template[] Templates = [LongRoad.Template, Arena.Template, StuntPark.Template];
 
     /// <summary>
-    /// Score points per unit of damage on each level, in the order of <see cref="Names"/>: set so that crashing
-    /// earns about the same per minute everywhere. The long road's targets lie a kilometre down the road, so
-    /// its crashes pay more; the arena's cars and props are always close.
+    /// Score points per unit of damage on each level, in the order of <see cref="Names"/>: set from the career
+    /// scenario so that crashing earns about the same per minute everywhere (about 340). The arena's blows are
+    /// many but light (cones, drums, fences and cars that give), so each pays more there.
     /// </summary>
-    public static readonly float[] ScoreMultipliers = [3f, 1.2f, 1.7f];
+    public static readonly float[] ScoreMultipliers = [1.9f, 3.6f, 1.35f];
 
     public static int Count => Names.Length;
 
