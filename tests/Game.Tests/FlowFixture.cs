@@ -40,6 +40,22 @@ public sealed class FlowFixture : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases a gamepad button over two frames.</summary>
+    public void Press(GamepadButton button)
+    {
+        Input.Hold(button);
+        Step();
+        Input.Release(button);
+        Step();
+    }
+
+    /// <summary>Taps a key or presses a gamepad button (for tables of either).</summary>
+    public void Press(object control)
+    {
+        if (control is Key key) Tap(key);
+        else Press((GamepadButton)control);
+    }
+
     public void Click()
     {
         Input.Hold(MouseButton.Left);

@@ -29,6 +29,7 @@ public static class ControlsHint
     {
         var obj = ScreenObject(canvas, "ControlsHint");
         var hint = obj.Add(new ControlScreen());
+        LeaveOnBack(obj, hint.Close);
         var card = Card(obj, "Card", new Vector2(1320f, 800f));
         Text(card, "Title", FlowTexts.Controls, Row(90f, new Vector2(1220f, 90f)), UiPalette.TitleSize, bold: true);
 

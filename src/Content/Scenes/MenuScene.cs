@@ -12,6 +12,7 @@ using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using UI;
 using static Content.Scenes.UiKit;
 
 namespace Content.Scenes;
@@ -38,6 +39,7 @@ public static class MenuScene
 
         var screens = new SceneObject("MenuScreens");
         screens.Add(new ScreenManager { CursorLockMode = CursorLockMode.None });
+        screens.Add(new BackNavigation());
         var settings = SettingsScreens.Build(screens.AddChild(Canvas("SettingsCanvas", 11)));
         var main = screens.AddChild(Canvas("MenuCanvas"));
         var (score, brushes) = MainCanvas(main, settings.Panel);

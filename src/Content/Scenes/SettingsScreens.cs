@@ -29,6 +29,7 @@ public static class SettingsScreens
     {
         var panelObject = ScreenObject(canvas, "SettingsScreen");
         var panel = panelObject.Add(new Screen { CloseOnStart = true });
+        LeaveOnBack(panelObject, panel.Close);
         var card = Card(panelObject, "Card", CardSize);
         Text(card, "Title", FlowTexts.Settings, Row(80f, new Vector2(840f, 90f)), UiPalette.TitleSize, bold: true);
 
@@ -64,6 +65,7 @@ public static class SettingsScreens
     {
         var obj = ScreenObject(canvas, "DeleteSavesConfirmation");
         var confirmation = obj.Add(new Screen { CloseOnStart = true });
+        LeaveOnBack(obj, confirmation.Close);
         var card = Card(obj, "Card", new Vector2(860f, 480f));
         Text(card, "Question", FlowTexts.DeleteSavesQuestion, Row(80f, new Vector2(780f, 76f)), 56f, bold: true);
         Text(card, "Warning", FlowTexts.DeleteSavesWarning, Row(200f, new Vector2(760f, 110f)), UiPalette.BodySize, UiPalette.Muted);

@@ -1,6 +1,5 @@
 using TG;
 using Orvane.UI;
-using Orvane.UpdateProvider;
 using Orvane.WebUtility;
 using Platform.Input;
 using PlatformInput = Platform.Input.Input;
@@ -9,15 +8,15 @@ namespace UI;
 
 /// <summary>
 /// The controls hint, shown on desktop until it has been closed once: audio is paused while it is
-/// up, a mouse click closes it and the save record remembers that it was seen.
+/// up, any key, mouse button or gamepad button closes it (the window's own F11 and F12 aside) and the
+/// save record remembers that it was seen. It closes after the frame's updates, so the press that
+/// closes it does nothing else that frame (Tab does not also open the pause menu).
 /// </summary>
-public sealed class ControlScreen : Screen, IUpdateble
+public sealed class ControlScreen : Screen
 {
-    public int UpdateID { get; set; }
-
-    public void OnUpdate()
+    protected override void LateUpdate()
     {
-        if (PlatformInput.GetMouseButtonDown(MouseButton.Left)) Close();
+        if (PlatformInput.AnyKeyDown && !PlatformInput.GetKeyDown(Key.F11) && !PlatformInput.GetKeyDown(Key.F12)) Close();
     }
 
     public override void Close()
@@ -33,11 +32,8 @@ public sealed class ControlScreen : Screen, IUpdateble
         else WebAudio.Pause = true;
     }
 
-    protected override void OnEnable() => Updater.Add(this);
-
     protected override void OnDisable()
     {
-        Updater.Remove(this);
         if (TelvarGame.savesData.isControlShowed) return;
         TelvarGame.savesData.isControlShowed = true;
         TelvarGame.SaveProgress();

@@ -72,6 +72,10 @@ public sealed class InputSystem
     public bool GetMouseButtonUp(MouseButton button) => Frame.MouseReleased[(int)button];
     public bool GetGamepadButton(GamepadButton button) => Frame.GamepadDown[(int)button];
     public bool GetGamepadButtonDown(GamepadButton button) => Frame.GamepadPressed[(int)button];
+
+    /// <summary>A key, a mouse button or a gamepad button went down this frame.</summary>
+    public bool AnyKeyDown => Array.IndexOf(Frame.KeysPressed, true) >= 0 || Array.IndexOf(Frame.MousePressed, true) >= 0
+                              || Array.IndexOf(Frame.GamepadPressed, true) >= 0;
     public Vector2 MousePosition => Frame.MousePosition;
     public float MouseScrollDelta => Frame.ScrollDelta;
     public IReadOnlyList<Touch> Touches => Frame.Touches;

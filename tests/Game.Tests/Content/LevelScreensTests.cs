@@ -82,20 +82,49 @@ public sealed class LevelScreensTests : IDisposable
         Assert.True(Saved().GetProperty("isControlShowed").GetBoolean());
     }
 
-    [Fact]
-    public void Tab_or_Escape_under_the_controls_hint_leave_the_pause_menu_closed_until_the_hint_is_gone()
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.W)]
+    [InlineData(GamepadButton.South)]
+    [InlineData(GamepadButton.East)]
+    [InlineData(GamepadButton.Start)]
+    public void Any_key_or_pad_button_closes_the_controls_hint_and_only_the_next_press_pauses(object control)
     {
         Build();
-        _game.Tap(Key.Tab);
-        _game.Tap(Key.Escape);
+        _game.Press(control);
+        Assert.False(Hint.IsShown);
         Assert.False(_menu.IsShown);
-        Assert.True(Hint.IsShown);
-
-        DismissHint();
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(WebAudio.Pause);
+
         _game.Tap(Key.Tab);
         Assert.True(_menu.IsShown);
+    }
+
+    [Fact]
+    public void Escape_or_B_goes_back_one_card_at_a_time_and_Escape_in_play_pauses()
+    {
+        Build();
+        DismissHint();
+        _game.Tap(Key.Escape);
+        Assert.True(_menu.IsShown);
+        Click(_menu, "Settings");
+        Click(Settings, "DeleteSaves");
+
+        _game.Tap(Key.Escape);
+        Assert.False(Confirmation.IsShown);
+        Assert.True(Settings.IsShown);
+        _game.Press(GamepadButton.East);
+        Assert.False(Settings.IsShown);
+        Assert.True(_menu.IsShown);
+        _game.Press(GamepadButton.East);
+        Assert.False(_menu.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+
+        _game.Press(GamepadButton.East);
+        Assert.False(_menu.IsShown);
     }
 
     [Fact]
@@ -108,7 +137,7 @@ public sealed class LevelScreensTests : IDisposable
         Click(Settings, "DeleteSaves");
         Assert.True(Confirmation.IsShown);
 
-        _game.Tap(Key.Escape);
+        _game.Tap(Key.Tab);
         Assert.True(_menu.IsShown);
         Click(Confirmation, "Cancel");
         Assert.False(Confirmation.IsShown);
