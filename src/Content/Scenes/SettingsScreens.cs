@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Content.Catalog;
+using Content.Levels;
 using Content.Texts;
 using Orvane.TGPluginUtilities;
 using Orvane.UI;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
+using Validation;
 using static Content.Scenes.UiKit;
 
 namespace Content.Scenes;
@@ -43,8 +46,11 @@ public static class SettingsScreens
 
         var shadows = Toggle(card, "Shadows", FlowTexts.Shadows, Row(500f, new Vector2(760f, 72f)));
 
+        var saveValidator = panelObject.Add(new SaveValidator { CarDatabase = GameCatalog.Database, LevelCount = LevelCatalog.Count });
+        var carValidator = panelObject.Add(new CarValidator { CarsDatabase = GameCatalog.Database });
         var settings = panelObject.Add(new GameSettings
         {
+            SavesDeleted = { saveValidator.Validate, carValidator.Validate },
             VolumeLoaded = { value => { volume.SetValueWithoutNotify(value); ShowPercent(volumeValue, value); } },
             SensitivityLoaded = { value => { sensitivity.SetValueWithoutNotify(value); ShowPercent(sensitivityValue, value); } },
             ShadowLoaded = { isOn => ShowToggle(shadows, isOn) },

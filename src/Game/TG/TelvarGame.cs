@@ -23,6 +23,9 @@ public sealed class TelvarGame : Component
 
     public static EnvironmentData EnvironmentData { get; internal set; } = null!; // set on creation of TelvarGame
 
+    /// <summary>Raised after <see cref="ResetSaveProgress"/> put a new record in place (the wallets show its balances).</summary>
+    public static event Action? RecordReplaced;
+
     /// <summary>Called on the main thread each time the advertising network reports that it is ready.</summary>
     public static Action? Initialized { get; set; }
 
@@ -39,11 +42,16 @@ public sealed class TelvarGame : Component
         Store.Save(savesData);
     }
 
-    /// <summary>Replaces the record by a new one and writes it.</summary>
-    public static void ResetSaveProgress()
+    /// <summary>
+    /// Replaces the record by a new one, lets <paramref name="fitToContent"/> fit it (as start-up does),
+    /// writes it and raises <see cref="RecordReplaced"/>.
+    /// </summary>
+    public static void ResetSaveProgress(Action? fitToContent = null)
     {
         savesData = new SavesTG();
+        fitToContent?.Invoke();
         SaveProgress();
+        RecordReplaced?.Invoke();
     }
 
     /// <summary>"ru" for Russian or Belarusian, "en" for every other language code.</summary>

@@ -1,6 +1,7 @@
 using TG;
 using System.Numerics;
 using System.Text.Json;
+using Content.Catalog;
 using Content.Scenes;
 using global::CarBase;
 using global::Game;
@@ -150,10 +151,14 @@ public sealed class LevelScreensTests : IDisposable
     }
 
     [Fact]
-    public void Confirming_the_deletion_writes_a_new_record()
+    public void Confirming_the_deletion_writes_a_new_record_that_plays_on_with_the_default_cars_and_fresh_balances()
     {
         TelvarGame.savesData.score = 500;
+        TelvarGame.savesData.brushes = 7;
         TelvarGame.SaveProgress();
+        var shown = new List<string>();
+        FlowFixture.Spawn(new PlayerScore { ScoreChangedString = { shown.Add } });
+        FlowFixture.Spawn(new PlayerBrush { ValueChangedString = { shown.Add } });
         Build();
         DismissHint();
         _menu.ChangeState();
@@ -165,6 +170,11 @@ public sealed class LevelScreensTests : IDisposable
         Assert.Equal(0, Saved().GetProperty("score").GetInt32());
         Assert.False(Confirmation.IsShown);
         Assert.True(Settings.IsShown);
+        var owned = Saved().GetProperty("cars").EnumerateArray().Select(flag => flag.GetBoolean()).ToArray();
+        Assert.Equal(GameCatalog.Database.Length, owned.Length);
+        for (var i = 0; i < GameCatalog.Database.Length; i++)
+            Assert.Equal(GameCatalog.Database[i].BuyInfo.IsDefault, owned[GameCatalog.Database[i].Index]);
+        Assert.Equal(["500", "7", "0", "1"], shown);
     }
 
     [Fact]
