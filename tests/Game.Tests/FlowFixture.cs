@@ -3,7 +3,9 @@ using ADS;
 using global::Game;
 using Orvane.UpdateProvider;
 using Orvane.WebUtility;
+using Platform.Application;
 using Platform.Input;
+using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Game.Tests;
@@ -77,5 +79,8 @@ public sealed class FlowFixture : IDisposable
         InterstitialAdTimer.IsShowing = false;
         WebAudio.Pause = false;
         WebAudio.InBackground = false;
+        FrameRate.Target = FrameRate.DefaultTarget;
+        FrameRate.VSync = false;
+        RenderSettings.EdgeSmoothing = true;
     }
 }

@@ -8,12 +8,18 @@ public static class FlowTexts
     public static readonly TextPair Resume = new("Продолжить", "Resume");
     public static readonly TextPair Settings = new("Настройки", "Settings");
     public static readonly TextPair Leave = new("Выйти в меню", "Leave to menu");
+    public static readonly TextPair Quit = new("Выход", "Quit");
     public static readonly TextPair PauseKeysHint = new("Tab или Esc — вернуться в игру", "Tab or Esc to return to the game");
 
     // Settings panel
     public static readonly TextPair Volume = new("Громкость", "Volume");
     public static readonly TextPair Sensitivity = new("Чувствительность обзора", "Look sensitivity");
     public static readonly TextPair Shadows = new("Тени", "Shadows");
+    public static readonly TextPair EdgeSmoothing = new("Сглаживание краёв", "Edge smoothing");
+    public static readonly TextPair InvertLook = new("Инверсия обзора по вертикали", "Invert vertical look");
+    public static readonly TextPair FrameCap = new("Частота кадров", "Frame rate");
+    public static readonly TextPair VSync = new("Вертикальная синхр.", "Vertical sync");
+    public static readonly TextPair Unlimited = new("Без ограничения", "Unlimited");
     public static readonly TextPair DeleteSaves = new("Удалить сохранения", "Delete saves");
     public static readonly TextPair Done = new("Готово", "Done");
 

@@ -1,18 +1,19 @@
 using Platform.Ads;
 using Platform.Application;
+using Orvane.TGPluginUtilities;
 using Platform.Scenes;
 
 namespace TG;
 
 /// <summary>
-/// The save store and start-up of the run. On creation it asks for 120 frames per second, picks the
+/// The save store and start-up of the run. On creation it asks for the player's frame cap (120 frames
+/// per second unless the player chose another) and edge smoothing, picks the
 /// text language, loads the save record and stays alive across scene loads; before its first frame it starts the advertising
 /// network and raises <see cref="Initialized"/> on the main thread when the network is ready.
 /// Without a network the start-up goes on at once: <see cref="Initialized"/> is raised in the next frame.
 /// </summary>
 public sealed class TelvarGame : Component
 {
-    private const int TargetFrameRate = 120;
     private const AdType RequestedAdTypes = AdType.Interstitial | AdType.Banner | AdType.RewardedVideo;
 
     private static readonly SaveStore Store = new();
@@ -60,7 +61,7 @@ public sealed class TelvarGame : Component
 
     protected override void Awake()
     {
-        FrameRate.Target = TargetFrameRate;
+        DeviceSettings.Apply();
         EnvironmentData = new EnvironmentData(TextLanguageFor(SystemLanguage.TwoLetterCode));
         savesData = Store.Load();
         Scene.SurviveSceneLoads(SceneObject);

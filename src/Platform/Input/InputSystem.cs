@@ -76,6 +76,8 @@ public sealed class InputSystem
     /// <summary>A key, a mouse button or a gamepad button went down this frame.</summary>
     public bool AnyKeyDown => Array.IndexOf(Frame.KeysPressed, true) >= 0 || Array.IndexOf(Frame.MousePressed, true) >= 0
                               || Array.IndexOf(Frame.GamepadPressed, true) >= 0;
+    /// <summary>The gamepad's right stick past its dead zone, each axis -1..1, y positive up.</summary>
+    public Vector2 RightStick => new(DeadZone(Frame.RightStick.X), DeadZone(Frame.RightStick.Y));
     public Vector2 MousePosition => Frame.MousePosition;
     public float MouseScrollDelta => Frame.ScrollDelta;
     public IReadOnlyList<Touch> Touches => Frame.Touches;

@@ -9,6 +9,8 @@ using global::Orvane.UI;
 using global::Orvane.WebUtility;
 using global::UI;
 using Multiplayer;
+using Orvane.TGPluginUtilities;
+using Platform.Application;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -200,6 +202,36 @@ public sealed class LevelScreensTests : IDisposable
         Assert.Equal("80%", card.FindChild("VolumeValue")!.GetComponent<TextLabel>()!.Text);
         Assert.False(Saved().GetProperty("isShadowEnabled").GetBoolean());
         Assert.Equal(ShadowQuality.Disable, RenderSettings.Shadows);
+    }
+
+    [Fact]
+    public void The_machines_own_settings_are_stored_beside_the_record_and_applied_at_once()
+    {
+        Build();
+        Settings.Show();
+        var card = Settings.SceneObject;
+        Assert.True(card.FindChild("EdgeSmoothing")!.GetComponent<Toggle>()!.IsOn);
+        Assert.True(card.FindChild("InvertLook")!.GetComponent<Toggle>()!.IsOn);
+
+        Click(Settings, "EdgeSmoothing");
+        Click(Settings, "InvertLook");
+        var shown = new List<string>();
+        var caps = new List<(int, bool)>();
+        for (var i = 0; i < 4; i++)
+        {
+            Click(Settings, "Value");
+            shown.Add(card.FindChild("Value")!.FindChild("Caption")!.GetComponent<TextLabel>()!.Text);
+            caps.Add((FrameRate.Target, FrameRate.VSync));
+        }
+
+        Assert.False(RenderSettings.EdgeSmoothing);
+        Assert.False(DeviceSettings.EdgeSmoothing);
+        Assert.False(DeviceSettings.InvertLook);
+        Assert.Equal(["Unlimited", "Vertical sync", "60", "120"], shown);
+        Assert.Equal([(0, false), (0, true), (60, false), (120, false)], caps);
+        Assert.Equal(FrameCap.Fps120, DeviceSettings.FrameCap);
+        var members = Saved().EnumerateObject().Select(member => member.Name);
+        Assert.Equal(typeof(SavesTG).GetFields().Where(field => !field.IsLiteral).Select(field => field.Name), members);
     }
 
     [Fact]
