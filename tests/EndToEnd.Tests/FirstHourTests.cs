@@ -173,14 +173,9 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         StartTheLongRoad(game);
         // A slow start reaches the level after the first minute, when the loading screen may show an ad first.
         var hint = InLevel(game, () => { }, IsControlsHint, "the controls hint of a first start", GameProcess.StartTimeout);
-        Assert.Contains("Click to start", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
-        // Tab must leave the hint as it is: a pause menu opened beneath it would lay its backdrop over the hint's,
-        // darkening the sky to less than half, and stay up once the hint is gone.
+        Assert.Contains("Press any key to start", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
+        // Tab closes the hint and does nothing else: a pause menu opened with it would cover the car selector and stay up.
         game.PressKey("Tab");
-        var afterTab = Picture.Load(game.TakeScreenshot());
-        if (Brightness(afterTab, 640, 4) < 0.8 * Brightness(hint, 640, 4))
-            Assert.Fail($"Tab darkened the screen under the controls hint: {Keep(afterTab.Path, "tab-under-hint")}");
-        game.Click(640, 400);
         game.KeepTheStartingCar();
         WaitFor(game, IsLevel, "the level, with no pause menu, after the hint");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("isControlShowed").GetBoolean()), "The closed hint was not saved.");
@@ -452,12 +447,6 @@ public sealed partial class FirstHourTests(DisplayFixture display)
             if (Wait.Until(() => !IsMenu(last = Picture.Load(game.TakeScreenshot())), TimeSpan.FromSeconds(6))) return;
         }
         Assert.Fail($"Three clicks on the long road left the menu up: {Keep(last!.Path, "menu after the long-road clicks")}. Output:\n{game.Output}");
-    }
-
-    private static double Brightness(Picture p, int x, int y)
-    {
-        var (r, g, b) = p[x, y];
-        return 0.299 * r + 0.587 * g + 0.114 * b;
     }
 
     private static bool IsControlsHint(Picture p) => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150) && !IsAdvertising(p);

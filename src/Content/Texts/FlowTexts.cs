@@ -42,8 +42,17 @@ public static class FlowTexts
     public static readonly TextPair LookKey = new("Правая кнопка мыши", "Right mouse button");
     public static readonly TextPair Look = new("Зажать и вести — осмотреться", "Hold and move to look around");
     public static readonly TextPair ZoomKey = new("Колесо мыши", "Mouse wheel");
-    public static readonly TextPair Zoom = new("Приблизить или отдалить камеру", "Move the camera closer or further");
+    public static readonly TextPair Zoom = new("Приблизить или отдалить камеру", "Camera closer or further");
     public static readonly TextPair PauseKey = new("Tab  /  Esc", "Tab  /  Esc");
     public static readonly TextPair PauseAction = new("Пауза и настройки", "Pause and settings");
-    public static readonly TextPair ClickToStart = new("Щёлкните мышью, чтобы начать", "Click to start");
+    public static readonly TextPair BackKey = new("Esc", "Esc");
+    public static readonly TextPair BackAction = new("Закрыть окно, шаг назад", "Close a card, go back");
+    public static readonly TextPair PadDrive = new("RT LT · левый стик", "RT LT · left stick");
+    public static readonly TextPair PadBrake = new("A", "A");
+    public static readonly TextPair PadReset = new("Y", "Y");
+    public static readonly TextPair PadLook = new("Правый стик", "Right stick");
+    public static readonly TextPair PadNone = new("—", "—");
+    public static readonly TextPair PadPause = new("Start", "Start");
+    public static readonly TextPair PadBack = new("B", "B");
+    public static readonly TextPair ClickToStart = new("Нажмите любую клавишу, чтобы начать", "Press any key to start");
 }
