@@ -47,7 +47,8 @@ public sealed partial class RussianScreensTests(DisplayFixture display)
         game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
         var hint = WaitFor(game, p => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150), "the controls hint", GameProcess.StartTimeout);
         CheckRussian(Keep(hint.Path, "ru-controls-hint"), ["Управление", "Тормоз", "Пауза и настройки", "чтобы начать"],
-            ["Controls", "Throttle", "steering", "Space", "Brake", "Respawn", "mouse", "button", "wheel", "camera", "Pause", "settings", "Click", "start"]);
+            ["Controls", "Throttle", "steering", "Space", "Brake", "Respawn", "mouse", "button", "wheel", "camera", "Pause", "settings", "Press", "stick"],
+            "Start"); // the gamepad's button is labelled so in every language
         game.Click(640, 400);
         var selector = game.KeepTheStartingCar();
         CheckRussian(Keep(selector.Path, "ru-car-selector"), ["Выберите машину"], ["Choose", "car"]);
