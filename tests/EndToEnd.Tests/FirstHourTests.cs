@@ -49,10 +49,10 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     private static readonly (int X, int Y) PaintButton = (640, 633);
     private static readonly (int X, int Y) SmallBrushPack = (400, 360);
     private static readonly (int X, int Y) BrushStoreBack = (640, 506);
-    private static readonly (int X, int Y) VolumeKnobFull = (893, 180);
-    private static readonly (int X, int Y) VolumeHalf = (640, 180);
-    private static readonly (int X, int Y) ShadowsToggle = (858, 327);
-    private static readonly (int X, int Y) SettingsDone = (640, 637);
+    private static readonly (int X, int Y) VolumeKnobFull = (893, 196);
+    private static readonly (int X, int Y) VolumeHalf = (640, 196);
+    private static readonly (int X, int Y) ShadowsToggle = (858, 343);
+    private static readonly (int X, int Y) SettingsDone = (640, 653);
     private static readonly (int X, int Y) CarsButton = (127, 53);
     private static readonly (int X, int Y) ThirdCarButton = (829, 387);
     private static readonly (int X, int Y) SlowMotionButton = (933, 53);
@@ -64,7 +64,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     private static readonly (int X, int Y, int Width, int Height) BrushChip = (1118, 46, 125, 34);
     private static readonly (int X, int Y, int Width, int Height) LevelScore = (570, 42, 140, 56);
     private static readonly (int X, int Y, int Width, int Height) SlowMotion = (840, 30, 190, 46);
-    private static readonly (int X, int Y, int Width, int Height) VolumeValue = (770, 125, 130, 36);
+    private static readonly (int X, int Y, int Width, int Height) VolumeValue = (770, 141, 130, 36);
     /// <summary>Where the player's car stands on the road behind the camera.</summary>
     private static readonly (int X, int Y, int Width, int Height) CarOnRoad = (440, 260, 400, 330);
 
@@ -453,7 +453,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
 
     private static bool IsPauseMenu(Picture p) => IsDarkCardAt(p, 440, 230) && IsAccentAt(p, 500, 293);
 
-    private static bool IsSettings(Picture p) => IsDarkCardAt(p, 640, 120) && IsAccentAt(p, 400, 180);
+    private static bool IsSettings(Picture p) => IsDarkCardAt(p, 640, 120) && IsAccentAt(p, 400, 196);
 
     /// <summary>The picker card at the left with the red bottom of the hue strip.</summary>
     private static bool IsWorkshop(Picture p)
@@ -463,7 +463,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     }
 
     /// <summary>The shadows switch is on: its track is accent left of the knob (off, the white knob sits there).</summary>
-    private static bool IsToggleOn(Picture p) => IsAccentAt(p, 835, 327);
+    private static bool IsToggleOn(Picture p) => IsAccentAt(p, 835, 343);
 
     /// <summary>The calendar's first tile is highlighted for claiming.</summary>
     private static bool IsClaimableDayOne(Picture p)

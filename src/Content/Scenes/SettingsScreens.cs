@@ -27,6 +27,8 @@ public static class SettingsScreens
     public const float MaxSensitivity = 3f;
 
     private static readonly Vector2 CardSize = new(920f, 1000f);
+    // Down from the centre, so the card's top edge clears the menu's ad banner in a 16:9 window.
+    private static readonly Vector2 CardOffset = new(0f, -24f);
     private static readonly Vector2 SwitchSize = new(760f, 72f);
     private static readonly FrameCap[] FrameCaps = [FrameCap.VSync, FrameCap.Fps60, FrameCap.Fps120, FrameCap.Unlimited];
     private static readonly Vector2 RowSize = new(760f, 48f);
@@ -38,7 +40,7 @@ public static class SettingsScreens
         var panelObject = ScreenObject(canvas, "SettingsScreen");
         var panel = panelObject.Add(new Screen { CloseOnStart = true });
         LeaveOnBack(panelObject, panel.Close);
-        var card = Card(panelObject, "Card", CardSize);
+        var card = Card(panelObject, "Card", CardSize, CardOffset);
         Text(card, "Title", FlowTexts.Settings, Row(80f, new Vector2(840f, 90f)), UiPalette.TitleSize, bold: true);
 
         Text(card, "VolumeLabel", FlowTexts.Volume, Row(175f, RowSize), alignment: TextAlignment.MiddleLeft);
