@@ -9,9 +9,9 @@ namespace Platform.UI;
 /// finger) hit the topmost graphic that catches them; each event goes to the nearest handler on
 /// that object or its ancestors. The keyboard and a gamepad move a focus between the reachable
 /// controls: Tab and Shift+Tab in tree order, the arrow keys, the d-pad and the left stick by
-/// direction (repeating while held); Enter or the gamepad's south button submits the focused control,
-/// and Space does too once the focus is shown (Space alone never presses a button the mouse focused,
-/// as it brakes in play). The focus keeps to the top card: a control covered by another of its
+/// direction (repeating while held); Enter submits the focused control, and Space or the gamepad's
+/// south button do too once the focus is shown (they never press a button the mouse focused, as they
+/// brake in play). The focus keeps to the top card: a control covered by another of its
 /// canvas's layers (the canvas's children, painted in order) or by another canvas, or on a canvas
 /// that stopped drawing, loses it. One event system runs at a time.
 /// </summary>
@@ -299,8 +299,8 @@ public sealed class EventSystem : Component
             }
         }
 
-        var submit = Platform.Input.Input.GetKeyDown(Key.Enter) || Platform.Input.Input.GetGamepadButtonDown(GamepadButton.South)
-                     || (ShowFocus && Platform.Input.Input.GetKeyDown(Key.Space));
+        var submit = Platform.Input.Input.GetKeyDown(Key.Enter)
+                     || (ShowFocus && (Platform.Input.Input.GetKeyDown(Key.Space) || Platform.Input.Input.GetGamepadButtonDown(GamepadButton.South)));
         if (submit && Focused is { } focused && focused.IsActiveAndEnabled)
         {
             ShowFocus = true;

@@ -172,19 +172,34 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.Same(column[2], _ui.Events.Focused);
     }
 
-    [Fact]
-    public void Space_presses_only_a_focus_the_keyboard_shows()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Space_and_the_gamepads_south_button_press_only_a_focus_the_keyboard_or_pad_shows(bool pad)
     {
         AddButton("b", Vector2.Zero);
         _ui.Step();
         _ui.Click(new Vector2(960f, 540f));
         _clicks.Clear();
 
-        _ui.Tap(Key.Space);
+        Brake(pad);
         Assert.Empty(_clicks);
         _ui.Tap(Key.Tab);
-        _ui.Tap(Key.Space);
+        Brake(pad);
         Assert.Equal(["b"], _clicks);
+    }
+
+    private void Brake(bool pad)
+    {
+        if (!pad)
+        {
+            _ui.Tap(Key.Space);
+            return;
+        }
+        _ui.Input.Hold(GamepadButton.South);
+        _ui.Step();
+        _ui.Input.Release(GamepadButton.South);
+        _ui.Step();
     }
 
     [Fact]
