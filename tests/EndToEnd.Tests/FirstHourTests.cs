@@ -173,7 +173,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         StartTheLongRoad(game);
         // A slow start reaches the level after the first minute, when the loading screen may show an ad first.
         var hint = InLevel(game, () => { }, IsControlsHint, "the controls hint of a first start", GameProcess.StartTimeout);
-        Assert.Contains("Press any key to start", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
+        Assert.Contains("Press any key", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
         // Tab closes the hint and does nothing else: a pause menu opened with it would cover the car selector and stay up.
         game.PressKey("Tab");
         game.KeepTheStartingCar();

@@ -47,7 +47,7 @@ public sealed partial class RussianScreensTests(DisplayFixture display)
 
         game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
         var hint = WaitFor(game, p => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150), "the controls hint", GameProcess.StartTimeout);
-        CheckRussian(Keep(hint.Path, "ru-controls-hint"), ["Управление", "Тормоз", "Пауза и настройки", "чтобы начать"],
+        CheckRussian(Keep(hint.Path, "ru-controls-hint"), ["Управление", "Тормоз", "Пауза и настройки", "любую клавишу"],
             ["Controls", "Throttle", "steering", "Space", "Brake", "Respawn", "mouse", "button", "wheel", "camera", "Pause", "settings", "Press", "stick"],
             "Start"); // the gamepad's button is labelled so in every language
         game.Click(640, 400);
