@@ -9,6 +9,7 @@ using Orvane.UI;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
+using TG;
 using Validation;
 using static Content.Scenes.UiKit;
 
@@ -23,9 +24,6 @@ namespace Content.Scenes;
 /// </summary>
 public static class SettingsScreens
 {
-    public const float MinSensitivity = 0.2f;
-    public const float MaxSensitivity = 3f;
-
     private static readonly Vector2 CardSize = new(920f, 1000f);
     // Down from the centre, so the card's top edge clears the menu's ad banner in a 16:9 window.
     private static readonly Vector2 CardOffset = new(0f, -24f);
@@ -45,11 +43,11 @@ public static class SettingsScreens
 
         Text(card, "VolumeLabel", FlowTexts.Volume, Row(175f, RowSize), alignment: TextAlignment.MiddleLeft);
         var volumeValue = PlainText(card, "VolumeValue", "", Row(175f, RowSize), color: UiPalette.Accent, alignment: TextAlignment.MiddleRight, bold: true);
-        var volume = Slider(card, "VolumeSlider", Row(230f, SliderSize), 0f, 1f);
+        var volume = Slider(card, "VolumeSlider", Row(230f, SliderSize), SaveLimits.MinVolume, SaveLimits.MaxVolume);
 
         Text(card, "SensitivityLabel", FlowTexts.Sensitivity, Row(305f, RowSize), alignment: TextAlignment.MiddleLeft);
         var sensitivityValue = PlainText(card, "SensitivityValue", "", Row(305f, RowSize), color: UiPalette.Accent, alignment: TextAlignment.MiddleRight, bold: true);
-        var sensitivity = Slider(card, "SensitivitySlider", Row(360f, SliderSize), MinSensitivity, MaxSensitivity);
+        var sensitivity = Slider(card, "SensitivitySlider", Row(360f, SliderSize), SaveLimits.MinSensitivity, SaveLimits.MaxSensitivity);
 
         var shadows = Toggle(card, "Shadows", FlowTexts.Shadows, Row(450f, SwitchSize));
         var edgeSmoothing = Toggle(card, "EdgeSmoothing", FlowTexts.EdgeSmoothing, Row(530f, SwitchSize));
