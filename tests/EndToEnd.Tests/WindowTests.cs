@@ -38,9 +38,8 @@ public sealed class WindowTests(DisplayFixture display)
     {
         using var game = GameProcess.Start(display.Server);
         game.WaitUntilReady();
-        Assert.True(Wait.Until(() => IsSky(Picture.Load(game.TakeScreenshot())), GameProcess.StartTimeout), $"The menu never appeared. Output:\n{game.Output}");
 
-        game.Click(MenuButtons.Quit.X, MenuButtons.Quit.Y);
+        game.Click("MenuCanvas/Quit", GameProcess.StartTimeout);
 
         Assert.Equal(0, game.WaitForExit(GameProcess.ActionTimeout));
     }

@@ -230,6 +230,7 @@ public sealed class LevelScreensTests : IDisposable
         Assert.Equal(["Unlimited", "Vertical sync", "60", "120"], shown);
         Assert.Equal([(0, false), (0, true), (60, false), (120, false)], caps);
         Assert.Equal(FrameCap.Fps120, DeviceSettings.FrameCap);
+        TelvarGame.SaveProgress();
         var members = Saved().EnumerateObject().Select(member => member.Name);
         Assert.Equal(typeof(SavesTG).GetFields().Where(field => !field.IsLiteral).Select(field => field.Name), members);
     }
