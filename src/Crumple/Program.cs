@@ -19,5 +19,6 @@ var host = new DesktopHost(runtime);
 host.AddLayer(new RaylibSnapshotLayer());
 host.AddLayer(new RaylibUiLayer());
 host.AddLayer(new RaylibAdOverlay(adNetwork));
+if (RaylibControlMapLayer.FromEnvironment(adNetwork) is { } controlMap) host.AddLayer(controlMap);
 host.AddLayer(new RaylibAudioOutput());
 return host.Run();
