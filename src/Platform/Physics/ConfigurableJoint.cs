@@ -5,7 +5,8 @@ namespace Platform.Physics;
 /// <summary>
 /// A joint whose three linear and three angular axes (this body's own x, y, z at the anchor) are each
 /// locked, limited or free. Changing a motion mode rebuilds that half of the joint at once; the linear
-/// rest position is kept, the angular rest orientation becomes the current one.
+/// rest position is kept, the angular rest orientation becomes the current one. With every axis locked
+/// the body may ride on the connected body (see <see cref="Joint"/>).
 /// </summary>
 public sealed class ConfigurableJoint : Joint
 {
@@ -53,9 +54,25 @@ public sealed class ConfigurableJoint : Joint
 
     private void Rebuild(bool linear, bool angular)
     {
-        if (!IsBuilt) return;
+        if (!IsBuilt || !(linear || angular)) return;
+        if (IsRiding)
+        {
+            if (!IsRigid) StopRiding();
+            return;
+        }
         if (linear) BuildLinear();
         if (angular) BuildAngular();
+        RideIfRigid();
+    }
+
+    private protected override bool IsRigid
+    {
+        get
+        {
+            for (var i = 0; i < _motions.Length; i++)
+                if (_motions[i] != ConfigurableJointMotion.Locked) return false;
+            return true;
+        }
     }
 
     private protected override void BuildConstraints()
@@ -76,6 +93,21 @@ public sealed class ConfigurableJoint : Joint
         ForgetAngular();
     }
 
+    private protected override void SwitchOffConstraints()
+    {
+        for (var axis = 0; axis < 3; axis++)
+        {
+            if (_linear[axis] is { } linear) linear.IsEnabled = false;
+            if (_twists[axis] is { } twist) twist.IsEnabled = false;
+        }
+        if (_fixedAngle is not null) _fixedAngle.IsEnabled = false;
+        if (_hinge is not null) _hinge.IsEnabled = false;
+    }
+
+    private protected override void ResumeConstraints() => BuildConstraints();
+
+    private protected override void Reanchor() => BuildLinear();
+
     /// <summary>
     /// One constraint per constrained axis. An axis that stays constrained through a change keeps its
     /// constraint with the new limit, so loosening a joint makes nothing new.
@@ -92,6 +124,7 @@ public sealed class ConfigurableJoint : Joint
                 continue;
             }
             if (constraint is not { IsValid: true }) _linear[axis] = constraint = Create<PointOnPlane>();
+            Switch(constraint, enabled: true);
             InitializeLinear(constraint, axis);
         }
     }

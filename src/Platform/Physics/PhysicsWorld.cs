@@ -146,6 +146,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         var body = rigidbody.Body;
         if (body is null) return;
+        rigidbody.StopRiding();
+        rigidbody.ReleaseRiders();
         for (var i = _wheels.Count - 1; i >= 0; i--)
             if (_wheels[i].AttachedRigidbody == rigidbody) RemoveWheel(_wheels[i]);
         // The body's colliders go at the end of one shared list (a removal started from within this one keeps its own range).
@@ -277,6 +279,12 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         joint.Teardown();
         _joints.Remove(joint);
+    }
+
+    /// <summary>A body's engine body moved within its object: the joints on it take their anchors anew.</summary>
+    internal void ReanchorJoints(Rigidbody body)
+    {
+        for (var i = 0; i < _joints.Count; i++) _joints[i].OnCentreMoved(body);
     }
 
     internal void SetPairJointed(RigidBody a, RigidBody b, bool jointed)

@@ -11,6 +11,7 @@ public sealed partial class Rigidbody
     {
         World = world;
         Body = body;
+        _bodyCentre = _centerOfMass;
         body.Tag = this;
         body.Orientation = Node.Rotation;
         body.Position = CentreInWorld;
@@ -39,6 +40,10 @@ public sealed partial class Rigidbody
             _colliders[i].Shapes.Clear();
         }
         _colliders.Clear();
+        _riders.Clear();
+        _carrier = null;
+        _ridersMass = 0f;
+        _bodyCentre = _centerOfMass;
         Body = null;
         World = null;
     }
@@ -58,6 +63,7 @@ public sealed partial class Rigidbody
     /// <summary>Before a step: a kinematic body heads for its node pose (or its move target) through its velocity.</summary>
     internal void PrepareStep(float deltaTime)
     {
+        if (_carrier is not null) return;
         var body = Body!;
         if (!_isKinematic)
         {
@@ -71,7 +77,7 @@ public sealed partial class Rigidbody
         }
         var targetRotation = _rotateTarget ?? Node.Rotation;
         var targetOrigin = _moveTarget ?? Node.Position;
-        var targetCentre = targetOrigin + Vector3.Transform(_centerOfMass, targetRotation);
+        var targetCentre = targetOrigin + Vector3.Transform(_bodyCentre, targetRotation);
         body.Velocity = (targetCentre - (Vector3)body.Position) / deltaTime;
         var delta = targetRotation * Quaternion.Inverse(body.Orientation);
         if (delta.W < 0f) delta = -delta;
@@ -95,7 +101,7 @@ public sealed partial class Rigidbody
     {
         var body = Body!;
         Quaternion rotation = body.Orientation;
-        Node.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(_centerOfMass, rotation), rotation);
+        Node.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(_bodyCentre, rotation), rotation);
         if (_isKinematic) body.Velocity = body.AngularVelocity = JVector.Zero;
     }
 }
