@@ -93,19 +93,6 @@ public sealed class ConfigurableJoint : Joint
         ForgetAngular();
     }
 
-    private protected override void SwitchOffConstraints()
-    {
-        for (var axis = 0; axis < 3; axis++)
-        {
-            if (_linear[axis] is { } linear) linear.IsEnabled = false;
-            if (_twists[axis] is { } twist) twist.IsEnabled = false;
-        }
-        if (_fixedAngle is not null) _fixedAngle.IsEnabled = false;
-        if (_hinge is not null) _hinge.IsEnabled = false;
-    }
-
-    private protected override void ResumeConstraints() => BuildConstraints();
-
     private protected override void Reanchor() => BuildLinear();
 
     /// <summary>
@@ -124,7 +111,6 @@ public sealed class ConfigurableJoint : Joint
                 continue;
             }
             if (constraint is not { IsValid: true }) _linear[axis] = constraint = Create<PointOnPlane>();
-            Switch(constraint, enabled: true);
             InitializeLinear(constraint, axis);
         }
     }

@@ -13,18 +13,8 @@ public sealed class FixedJoint : Joint
     private protected override void BuildConstraints()
     {
         _point = Create<BallSocket>();
-        _angle = Create<FixedAngle>();
-        ResumeConstraints();
-    }
-
-    private protected override void SwitchOffConstraints() => _point!.IsEnabled = _angle!.IsEnabled = false;
-
-    private protected override void ResumeConstraints()
-    {
-        _point!.IsEnabled = _angle!.IsEnabled = true;
-        _point.ResetWarmStart();
-        _angle.ResetWarmStart();
         _point.Initialize(OwnAnchorWorld);
+        _angle = Create<FixedAngle>();
         _angle.Initialize();
     }
 

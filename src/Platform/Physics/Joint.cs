@@ -10,8 +10,8 @@ namespace Platform.Physics;
 /// joint's frame is the body's own axes at <see cref="Anchor"/>; the pose when the joint is first
 /// built is its rest pose. Bodies held by a joint do not collide with each other.
 /// <para>While the joint holds every axis locked and the body could ride on the connected one (it has no
-/// colliders and sits below it), the body rides instead of being solved: its constraints are made but
-/// switched off, and it becomes a jointed body again when an axis loosens.</para>
+/// colliders and sits below it), the body rides instead of being solved: the joint has no constraints
+/// then, and the body becomes a jointed body again when an axis loosens.</para>
 /// </summary>
 public abstract class Joint : Component
 {
@@ -84,8 +84,7 @@ public abstract class Joint : Component
         _builtOwn = own;
         _builtConnected = connected;
         if (ConnectedBody is not null) World!.SetPairJointed(connected, own, jointed: true);
-        BuildConstraints();
-        RideIfRigid();
+        if (!RideIfRigid()) BuildConstraints();
     }
 
     internal void OnBodyRemoved(RigidBody body)
@@ -114,21 +113,23 @@ public abstract class Joint : Component
         if (IsBuilt && !_riding && (body == _ownBody || body == ConnectedBody)) Reanchor();
     }
 
-    /// <summary>Starts riding when the joint has just become rigid and the body can ride.</summary>
-    private protected void RideIfRigid()
+    /// <summary>Starts riding, without constraints, when the joint is rigid and the body can ride; whether it rides.</summary>
+    private protected bool RideIfRigid()
     {
-        if (_riding || !IsRigid || ConnectedBody is not { } carrier || !_ownBody.CanRideOn(carrier)) return;
-        SwitchOffConstraints();
-        _riding = true; // before the carrier's centre moves: the switched-off constraints stay off
+        if (_riding) return true;
+        if (!IsRigid || ConnectedBody is not { } carrier || !_ownBody.CanRideOn(carrier)) return false;
+        RemoveConstraints();
+        _riding = true; // before the carrier's centre moves, so this joint is not re-anchored
         _ownBody.RideOn(carrier);
+        return true;
     }
 
-    /// <summary>Ends the ride: the body is simulated again from where it rode and the constraints hold it from there.</summary>
+    /// <summary>Ends the ride: the body is simulated again from where it rode and new constraints hold it from there.</summary>
     private protected void StopRiding()
     {
-        _ownBody.StopRiding(); // the carrier's centre moves back while the constraints are still off
+        _ownBody.StopRiding();
         _riding = false;
-        ResumeConstraints();
+        BuildConstraints();
     }
 
     /// <summary>Creates every engine constraint of this joint (the bodies are built).</summary>
@@ -139,12 +140,6 @@ public abstract class Joint : Component
 
     /// <summary>Drops references to constraints the engine already removed.</summary>
     private protected abstract void ForgetConstraints();
-
-    /// <summary>Switches every constraint off, keeping it for later (the body begins to ride).</summary>
-    private protected abstract void SwitchOffConstraints();
-
-    /// <summary>Switches the constraints the joint's modes need on again, from the present pose.</summary>
-    private protected abstract void ResumeConstraints();
 
     /// <summary>Sets the linear constraints anew from the present anchors.</summary>
     private protected abstract void Reanchor();

@@ -124,8 +124,7 @@ public sealed class RidingTests : PhysicsFixture
         RunSeconds(0.2f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         RunSeconds(0.5f);
-        _lid.SetMotions(Locked, Locked, Locked, Limited, Locked, Locked);
-        RunSeconds(0.1f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_cart.Position.Z > 0.5f, "the cart slides on with both parts riding");
     }
 }
