@@ -90,10 +90,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         // Wheels push after the engine's step, from the fresh poses, together with their body's gravity:
         // the velocity a wheeled body ends the step with holds both (a car at rest reads zero).
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(deltaTime);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyWheeledGravity(_world.Gravity, deltaTime);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeginWheelPushes(_world.Gravity, deltaTime);
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].ApplyPush();
         for (var pass = 0; pass < SidewaysPasses; pass++)
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].SolveSideways();
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].EndWheelPushes();
         for (var i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Body!.IsActive || _bodies[i].IsKinematic) _bodies[i].WriteBack();
         _triggers.Update();

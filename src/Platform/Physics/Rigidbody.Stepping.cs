@@ -54,10 +54,44 @@ public sealed partial class Rigidbody
         if (Body is not null) Body.AffectedByGravity = _useGravity && WheelCount == 0;
     }
 
-    internal void ApplyWheeledGravity(Vector3 gravity, float deltaTime)
+    /// <summary>
+    /// After the engine's step, before the wheels push: a body on wheels takes its gravity. Gravity and the
+    /// wheels' pushes go straight into the engine's data, since each engine impulse on a swept body refits its
+    /// swept bounds; <see cref="EndWheelPushes"/> hands the result to the engine once.
+    /// </summary>
+    internal void BeginWheelPushes(Vector3 gravity, float deltaTime)
     {
-        if (WheelCount == 0 || !_useGravity || _isKinematic || Body is null) return;
-        Body.Velocity = (Vector3)Body.Velocity + gravity * deltaTime;
+        if (WheelCount == 0 || _isKinematic || Body is null) return;
+        ref var data = ref Body.Data;
+        _velocityBeforePushes = data.Velocity;
+        _angularVelocityBeforePushes = data.AngularVelocity;
+        if (_useGravity) data.Velocity += (JVector)(gravity * deltaTime);
+    }
+
+    /// <summary>A wheel's push at a world point (between <see cref="BeginWheelPushes"/> and <see cref="EndWheelPushes"/>).</summary>
+    internal void PushAt(Vector3 impulse, Vector3 point)
+    {
+        if (Body is not { MotionType: MotionType.Dynamic } body) return;
+        ref var data = ref body.Data;
+        JVector j = impulse;
+        JVector arm = point - (Vector3)data.Position;
+        data.Velocity += JVector.Multiply(j, data.InverseMassVector);
+        data.AngularVelocity += JVector.Transform(arm % j, data.InverseInertiaWorld);
+    }
+
+    /// <summary>The pushed velocities through the engine's setters, which refit a swept body's bounds, once.</summary>
+    internal void EndWheelPushes()
+    {
+        if (WheelCount == 0 || _isKinematic || Body is null) return;
+        var body = Body;
+        ref var data = ref body.Data;
+        var velocity = data.Velocity;
+        var angularVelocity = data.AngularVelocity;
+        data.Velocity = _velocityBeforePushes;
+        data.AngularVelocity = _angularVelocityBeforePushes;
+        body.AngularVelocity = angularVelocity;
+        body.Velocity = velocity;
+        body.SetActivationState(true); // as its gravity always did: a body on wheels stays awake
     }
 
     /// <summary>Before a step: a kinematic body heads for its node pose (or its move target) through its velocity.</summary>

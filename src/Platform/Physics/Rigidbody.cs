@@ -24,6 +24,8 @@ public sealed partial class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3? _moveTarget;
+    private JVector _velocityBeforePushes;
+    private JVector _angularVelocityBeforePushes;
     private Quaternion? _rotateTarget;
 
     public float Mass

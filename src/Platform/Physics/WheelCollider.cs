@@ -215,7 +215,7 @@ public sealed class WheelCollider : Component
     {
         JVector j = impulse;
         JVector at = point;
-        AttachedRigidbody!.Body!.ApplyImpulse(j, at);
+        AttachedRigidbody!.PushAt(impulse, point);
         if (_groundBody is { IsKinematic: false, Body: { } other })
         {
             var reaction = -j;
