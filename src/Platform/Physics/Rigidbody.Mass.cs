@@ -79,6 +79,7 @@ public sealed partial class Rigidbody
     private void UpdateMass()
     {
         if (Body is null) return;
+        MeasureForSweeping();
         if (_riders.Count == 0)
         {
             if (Body.Shapes.Count > 0) Body.SetMassInertia(_mass);

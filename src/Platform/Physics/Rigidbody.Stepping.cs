@@ -16,7 +16,6 @@ public sealed partial class Rigidbody
         body.Orientation = Node.Rotation;
         body.Position = CentreInWorld;
         UpdateGravityOwner();
-        body.EnableCcd = ContinuousCollision;
         body.Damping = (0f, 0f); // drag is applied per second in PrepareStep
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!_isKinematic)
@@ -106,6 +105,7 @@ public sealed partial class Rigidbody
             ref var data = ref body.Data;
             if (Drag > 0f) data.Velocity *= MathF.Max(0f, 1f - Drag * deltaTime);
             if (AngularDrag > 0f) data.AngularVelocity *= MathF.Max(0f, 1f - AngularDrag * deltaTime);
+            ChooseSweeping(deltaTime);
             RememberStepStart(body);
             return;
         }

@@ -39,7 +39,7 @@ public sealed partial class Rigidbody : Component
 
     public float AngularDrag { get; init; } = 0.05f;
 
-    /// <summary>Stops fast bodies from passing through thin colliders.</summary>
+    /// <summary>Stops fast bodies from passing through thin colliders: the body is swept in the steps where it moves fast for its size.</summary>
     public bool ContinuousCollision { get; init; }
 
     /// <summary>

@@ -5,7 +5,7 @@ using Platform.Scenes;
 
 namespace Platform.Tests.Physics;
 
-/// <summary>Bodies that ask for continuous collision pass through nothing at 200 km/h, however thin it or they are.</summary>
+/// <summary>Bodies that ask for continuous collision are swept only while they move fast for their size, and pass through nothing at 200 km/h.</summary>
 public sealed class SweepTests : PhysicsFixture
 {
     private const float TopSpeed = 200f / 3.6f;
@@ -38,6 +38,23 @@ public sealed class SweepTests : PhysicsFixture
         var panel = Spawn(new Vector3(1.1f, 0.9f, 0.06f), 15f, yaw, new Vector3(0f, 0f, TopSpeed));
         RunSeconds(0.6f);
         Assert.True(panel.Position.Z < WallZ, $"the panel passed the wall, at z = {panel.Position.Z}");
+    }
+
+    /// <summary>Swept only while it moves a tenth of its half depth in a step: 41 km/h head-on, 16 km/h side-on, or spinning fast.</summary>
+    [Theory]
+    [InlineData(0f, 35f, 0f, false)]
+    [InlineData(0f, 50f, 0f, true)]
+    [InlineData(90f, 12f, 0f, false)]
+    [InlineData(90f, 20f, 0f, true)]
+    [InlineData(0f, 0f, 1f, false)]
+    [InlineData(0f, 0f, 3f, true)]
+    public void A_car_is_swept_only_while_it_moves_fast_for_its_size(float yaw, float speedKmh, float spin, bool swept)
+    {
+        var car = SpawnCar(yaw, new Vector3(0f, 0f, speedKmh / 3.6f));
+        car.AngularVelocity = new Vector3(0f, spin, 0f);
+        Runtime.RunFrame(Step);
+        Runtime.RunFrame(Step);
+        Assert.Equal(swept, car.IsSwept);
     }
 
     private void SpawnWall(float thickness)
