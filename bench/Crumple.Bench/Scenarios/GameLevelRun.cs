@@ -58,6 +58,8 @@ internal sealed class GameLevelRun : IDisposable
 
     public GameRuntime Runtime { get; }
     public Car PlayerCar { get; }
+    /// <summary>The scripted devices the game reads (the mouse, for a look around).</summary>
+    public ScriptedInput Input => _input;
     public int ComputerCars => Scene.FindAll<CarAI>().Count;
 
     public int Impacts

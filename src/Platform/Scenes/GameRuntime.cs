@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Application;
 using Platform.Input;
 
 namespace Platform.Scenes;
@@ -147,7 +148,7 @@ public sealed class GameRuntime : IDisposable
     private void ReportFailure(Component? component, Exception exception)
     {
         if (ComponentFailed is { } handler) handler(component, exception);
-        else Console.Error.WriteLine($"{component?.GetType().Name ?? "Main-thread action"} on '{component?.Name}' failed: {exception}");
+        else ConsoleOutput.WriteFailure($"{component?.GetType().Name ?? "Main-thread action"} on '{component?.Name}' failed", exception);
     }
 
     // ----- scenes -----
