@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Effects;
 using Platform.Physics;
 using Platform.Scenes;
 
@@ -58,6 +59,7 @@ public static class StuntPark
         pin.Add(new Rigidbody { Mass = 80f, AngularDrag = 0.2f });
         pin.Add(new BoxCollider { Size = new Vector3(0.7f, 2f, 0.7f), Material = LevelKit.Hard });
         pin.AddChild(LevelKit.Block("Pin view", new Vector3(0.7f, 2f, 0.7f), Vector3.Zero, LevelKit.Concrete)).Layer = LevelLayers.Props;
+        pin.AddChild(ContactShadow.Create(1f, 1f, LevelKit.UnderProps));
         return pin;
     }
 }
