@@ -13,7 +13,8 @@ namespace Content.Props;
 /// The props cars crash through, for every level: traffic cones, oil drums lying ready to roll, tyre stacks,
 /// water-filled barrier blocks, wooden fences that break into posts and rails, lamp posts that fold over at the
 /// foot, road signs that snap off their footing and a bus shelter whose glass shatters. Meshes and materials are
-/// shared by every copy; the weights (kg), grip and the hit speed (m/s) that breaks each one are authored here.
+/// shared by every copy; the weights (kg), grip and the hit speed (m/s) that breaks each one are authored here. No
+/// piece is lighter than a hundredth of a car: below that the solver lets a cone lift a car it should be swept off by.
 /// Each sounds of its own material, and a car's hit on one scores as any impact does.
 /// </summary>
 internal static class PropKit
@@ -34,13 +35,15 @@ internal static class PropKit
     private static readonly Mesh PoleMesh = Lathe.Frustum("Pole", 0.09f, 0.065f, 1f, segments: 8);
 
     private static readonly PhysicsMaterial Plastic = new() { Friction = 0.6f, Bounciness = 0.25f };
+    private static readonly PhysicsMaterial Slippery = new() { Friction = 0.2f, Bounciness = 0.3f };
     private static readonly PhysicsMaterial SteelGrip = new() { Friction = 0.45f, Bounciness = 0.15f };
     private static readonly PhysicsMaterial WoodGrip = new() { Friction = 0.7f, Bounciness = 0.1f };
 
     public static SceneObject Cone(Vector3 position)
     {
-        var cone = Body("Cone", position, Quaternion.Identity, mass: 4f, PropMaterial.Plastic);
-        cone.Add(new BoxCollider { Size = new Vector3(0.36f, 0.7f, 0.36f), Center = new Vector3(0f, 0.35f, 0f), Material = Plastic });
+        var cone = Body("Cone", position, Quaternion.Identity, mass: 12f, PropMaterial.Plastic);
+        // Low and slippery: a cone is swept ahead of a bumper, never wedged under it.
+        cone.Add(new BoxCollider { Size = new Vector3(0.42f, 0.45f, 0.42f), Center = new Vector3(0f, 0.225f, 0f), Material = Slippery });
         View(cone, ConeMesh, Vector3.Zero, Vector3.One, ConeOrange);
         cone.AddChild(LevelKit.Block("Cone foot", new Vector3(0.42f, 0.04f, 0.42f), new Vector3(0f, 0.02f, 0f), Rubber)).Layer = LevelLayers.Props;
         cone.AddChild(ContactShadow.Create(0.6f, 0.6f, LevelKit.UnderProps, fadeHeight: 1.5f));
@@ -79,7 +82,7 @@ internal static class PropKit
     {
         for (var i = 0; i < count; i++)
         {
-            var tyre = Body("Tyre", position + new Vector3(0f, i * 0.225f, 0f), Angles.FromEuler(0f, i * 27f, 0f), mass: 9f, PropMaterial.Plastic);
+            var tyre = Body("Tyre", position + new Vector3(0f, i * 0.225f, 0f), Angles.FromEuler(0f, i * 27f, 0f), mass: 15f, PropMaterial.Plastic);
             tyre.Add(new BoxCollider { Size = new Vector3(0.62f, 0.22f, 0.62f), Center = new Vector3(0f, 0.11f, 0f), Material = Plastic });
             View(tyre, TyreMesh, Vector3.Zero, Vector3.One, Rubber);
             parent.AddChild(tyre);
@@ -116,7 +119,7 @@ internal static class PropKit
         var along = Vector3.Transform(Vector3.UnitX, rotation);
         for (var i = 0; i <= sections; i++)
         {
-            var post = Body("Fence post", start + along * (i * span), rotation, mass: 14f, PropMaterial.Wood);
+            var post = Body("Fence post", start + along * (i * span), rotation, mass: 20f, PropMaterial.Wood);
             post.Add(new BoxCollider { Size = new Vector3(0.12f, 1.2f, 0.12f), Center = new Vector3(0f, 0.6f, 0f), Material = WoodGrip });
             post.AddChild(LevelKit.Block("Post view", new Vector3(0.12f, 1.2f, 0.12f), new Vector3(0f, 0.6f, 0f), Timber)).Layer = LevelLayers.Props;
             post.Add(new ConfigurableJoint());
@@ -125,7 +128,7 @@ internal static class PropKit
             if (i > 0)
                 for (var rail = 0; rail < 2; rail++)
                 {
-                    var board = Body("Fence rail", start + along * ((i - 0.5f) * span) + new Vector3(0f, 0.45f + rail * 0.5f, 0f), rotation, mass: 6f, PropMaterial.Wood);
+                    var board = Body("Fence rail", start + along * ((i - 0.5f) * span) + new Vector3(0f, 0.45f + rail * 0.5f, 0f), rotation, mass: 12f, PropMaterial.Wood);
                     // Nailed to the posts' face, clear of the next post so nothing but the joint touches it.
                     var railSize = new Vector3(span - 0.2f, 0.14f, 0.04f);
                     board.Add(new BoxCollider { Size = railSize, Center = new Vector3(0f, 0f, 0.1f), Material = WoodGrip });
@@ -154,7 +157,7 @@ internal static class PropKit
     /// <summary>A warning sign on a post; hit at 11 km/h or more it snaps off its footing.</summary>
     public static SceneObject RoadSign(Vector3 position, float yaw)
     {
-        var sign = Body("Road sign", position, Angles.FromEuler(0f, yaw, 0f), mass: 18f, PropMaterial.Metal);
+        var sign = Body("Road sign", position, Angles.FromEuler(0f, yaw, 0f), mass: 25f, PropMaterial.Metal);
         sign.Add(new BoxCollider { Size = new Vector3(0.1f, 2.2f, 0.1f), Center = new Vector3(0f, 1.1f, 0f), Material = SteelGrip });
         sign.Add(new BoxCollider { Size = new Vector3(0.9f, 0.9f, 0.05f), Center = new Vector3(0f, 2.2f, 0f), Material = SteelGrip });
         View(sign, PoleMesh, Vector3.Zero, new Vector3(0.6f, 2.2f, 0.6f), LevelKit.Steel);
