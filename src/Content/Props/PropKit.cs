@@ -169,19 +169,23 @@ internal static class PropKit
     }
 
     /// <summary>
-    /// A bus shelter facing −z at <paramref name="yaw"/> 0: a steel frame and roof that stand, a bench, and a back and two side
-    /// panes of glass held in the frame that shatter when hit at 11 km/h or more.
+    /// A bus shelter facing −z at <paramref name="yaw"/> 0: a steel frame with its roof and bench, bolted down until a hit at
+    /// 36 km/h tears it loose, and a back and two side panes of glass that shatter when hit at 11 km/h or more.
     /// </summary>
     public static SceneObject BusShelter(Vector3 position, float yaw)
     {
-        var shelter = new SceneObject("Bus shelter") { Layer = LevelLayers.Walls };
+        var shelter = new SceneObject("Bus shelter") { Layer = LevelLayers.Props };
         shelter.Node.LocalPosition = position;
         shelter.Node.LocalRotation = Angles.FromEuler(0f, yaw, 0f);
+        // The steel frame, roof and bench are one body bolted down: a hit at 30 km/h shatters the glass, a faster one tears the frame loose.
+        var frame = shelter.AddChild(Body("Shelter frame", Vector3.Zero, Quaternion.Identity, mass: 180f, PropMaterial.Metal));
         for (var x = -1; x <= 1; x += 2)
         for (var z = 0; z <= 1; z++)
-            shelter.AddChild(LevelKit.Solid("Shelter post", new Vector3(0.1f, 2.4f, 0.1f), new Vector3(x * 1.75f, 1.2f, z * 1.4f), LevelKit.Steel));
-        shelter.AddChild(LevelKit.Solid("Shelter roof", new Vector3(3.8f, 0.1f, 1.7f), new Vector3(0f, 2.45f, 0.65f), LevelKit.Steel));
-        shelter.AddChild(LevelKit.Solid("Shelter bench", new Vector3(2.6f, 0.08f, 0.4f), new Vector3(0f, 0.5f, 1.1f), LevelKit.Wood));
+            FramePart(frame, new Vector3(0.1f, 2.4f, 0.1f), new Vector3(x * 1.75f, 1.2f, z * 1.4f), LevelKit.Steel);
+        FramePart(frame, new Vector3(3.8f, 0.1f, 1.7f), new Vector3(0f, 2.45f, 0.65f), LevelKit.Steel);
+        FramePart(frame, new Vector3(2.6f, 0.08f, 0.4f), new Vector3(0f, 0.5f, 1.1f), LevelKit.Wood);
+        frame.Add(new ConfigurableJoint());
+        frame.Add(new BreakLoose { BreakSpeed = 10f });
 
         var shards = shelter.AddChild(new SceneObject("Glass shards"));
         var emitter = shards.Add(new ParticleEmitter
@@ -193,6 +197,12 @@ internal static class PropKit
         shelter.AddChild(Pane(new Vector3(0.02f, 1.9f, 1.2f), new Vector3(-1.75f, 1.25f, 0.7f), emitter));
         shelter.AddChild(Pane(new Vector3(0.02f, 1.9f, 1.2f), new Vector3(1.75f, 1.25f, 0.7f), emitter));
         return shelter;
+    }
+
+    private static void FramePart(SceneObject frame, Vector3 size, Vector3 centre, Material material)
+    {
+        frame.Add(new BoxCollider { Size = size, Center = centre, Material = SteelGrip });
+        frame.AddChild(LevelKit.Block(frame.Name + " view", size, centre, material)).Layer = LevelLayers.Props;
     }
 
     private static SceneObject Pane(Vector3 size, Vector3 centre, ParticleEmitter shards)

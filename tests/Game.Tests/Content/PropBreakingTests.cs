@@ -72,7 +72,7 @@ public sealed class PropBreakingTests
     }
 
     [Fact]
-    public void Cones_drums_and_tyres_stand_and_lie_still_until_something_hits_them()
+    public void Every_prop_stands_or_lies_still_until_something_hits_it()
     {
         using var game = new FlowFixture();
         Ground();
@@ -82,10 +82,14 @@ public sealed class PropBreakingTests
         PropKit.TyreStack(root, new Vector3(-5f, 0f, 0f), 5);
         PropKit.BarrierLine(root, new Vector3(0f, 0f, 5f), 0f, 3);
         PropKit.Fence(root, new Vector3(0f, 0f, -5f), 0f, 3);
+        root.AddChild(PropKit.BusShelter(new Vector3(-10f, 0f, 8f), 0f));
+        root.AddChild(PropKit.LampPost(new Vector3(10f, 0f, 8f), 0f));
+        root.AddChild(PropKit.RoadSign(new Vector3(12f, 0f, 8f), 0f));
         Scene.Spawn(root);
         var bodies = root.GetComponentsInChildren<Rigidbody>();
         var start = bodies.Select(b => b.Position).ToArray();
         game.Step(250);
+        Assert.All(root.GetComponentsInChildren<BreakLoose>(), prop => Assert.False(prop.IsBroken, $"{prop.Name} broke by itself"));
         for (var i = 0; i < bodies.Count; i++)
             Assert.True(Vector3.Distance(start[i], bodies[i].Position) < 0.1f, $"{bodies[i].Name} moved from {start[i]} to {bodies[i].Position}");
     }
