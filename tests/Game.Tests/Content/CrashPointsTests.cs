@@ -39,6 +39,7 @@ public sealed class CrashPointsTests
         var height = shown.Node.Position.Y;
         game.Run(0.3f);
         Assert.True(shown.Node.Position.Y > height, "the number rises");
+        game.Spawner.DestroyCurrentCar(); // no car, no further bumps against the wall
         game.Run(3f);
         Assert.Empty(Shown());
     }
