@@ -54,7 +54,8 @@ public sealed class CarBodyKit
         _shape = new BodyShape(design);
         var shape = _shape;
 
-        var stiffness = MathF.Sqrt(MassScale);
+        // A heavy car's panels are thicker, but it also hits with more: its dents are only a little smaller.
+        var stiffness = MathF.Pow(MassScale, 0.2f);
         var panel = Stiffer(PieceMaterials.Panel, stiffness);
         var bumper = Stiffer(PieceMaterials.Bumper, stiffness);
 
@@ -334,8 +335,8 @@ public sealed class CarBodyKit
         var part = new CrashPart(name, centre, size, Vector3.Zero, Mass: 6f * MassScale, LowSwing: -10f, HighSwing: 10f, SwingLimit: 10f, DistanceDump: 1f,
         [
             AllLocked(),
-            new JointState { RequiredDamage = 6f, XMotion = Limited, YMotion = Limited, ZMotion = Limited, AngularXMotion = Limited, AngularYMotion = Limited, AngularZMotion = Limited },
-            AllFree(12f),
+            new JointState { RequiredDamage = 9f, XMotion = Limited, YMotion = Limited, ZMotion = Limited, AngularXMotion = Limited, AngularYMotion = Limited, AngularZMotion = Limited },
+            AllFree(22f),
         ]);
         return (part, piece, true);
     }
@@ -353,17 +354,29 @@ public sealed class CarBodyKit
         var part = hinge switch
         {
             // Hinged at its rear edge, the bonnet's front edge can only rise; a boot lid hinges at its front edge, a tailgate at its top.
-            Hinge.Rear => new CrashPart(name, centre, size, new Vector3(0f, 0f, -size.Z / 2f), Mass: 10f * size.Z * MassScale, LowSwing: -35f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 0.5f, LidStates()),
-            Hinge.Front => new CrashPart(name, centre, size, new Vector3(0f, 0f, size.Z / 2f), Mass: 10f * size.Z * MassScale, LowSwing: 0f, HighSwing: 35f, SwingLimit: 0f, DistanceDump: 0.5f, LidStates()),
-            Hinge.Top => new CrashPart(name, centre, size, new Vector3(0f, size.Y / 2f, 0f), Mass: 10f * size.Y * MassScale, LowSwing: -35f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 0.5f, LidStates()),
-            // Held at its front edge; loosened, it rattles in its frame before it falls off.
-            _ => new CrashPart(name, centre, size, new Vector3(0f, 0f, size.Z / 2f), Mass: 15f * MassScale, LowSwing: 0f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 0.5f,
-                [AllLocked(), new JointState { RequiredDamage = 8f, XMotion = Limited, YMotion = Limited, ZMotion = Limited }, AllFree(20f)]),
+            Hinge.Rear => new CrashPart(name, centre, size, new Vector3(0f, 0f, -size.Z / 2f), Mass: 10f * size.Z * MassScale, LowSwing: -35f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 1f, LidStates()),
+            Hinge.Front => new CrashPart(name, centre, size, new Vector3(0f, 0f, size.Z / 2f), Mass: 10f * size.Z * MassScale, LowSwing: 0f, HighSwing: 35f, SwingLimit: 0f, DistanceDump: 1f, LidStates()),
+            Hinge.Top => new CrashPart(name, centre, size, new Vector3(0f, size.Y / 2f, 0f), Mass: 10f * size.Y * MassScale, LowSwing: -35f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 1f, LidStates()),
+            // Hung at its front edge; loosened, it swings open on its hinge, then sags, before it falls off.
+            _ => new CrashPart(name, centre, size, new Vector3(0f, 0f, size.Z / 2f), Mass: 15f * MassScale, LowSwing: 0f, HighSwing: 0f, SwingLimit: 45f, DistanceDump: 2f,
+            [
+                AllLocked(),
+                new JointState { RequiredDamage = 10f, AngularYMotion = Limited },
+                new JointState { RequiredDamage = 20f, XMotion = Limited, YMotion = Limited, ZMotion = Limited, AngularYMotion = Limited },
+                AllFree(30f),
+            ]),
         };
         return (part, piece, true);
     }
 
-    private static JointState[] LidStates() => [AllLocked(), new JointState { RequiredDamage = 6f, AngularXMotion = Limited }, AllFree(13f)];
+    /// <summary>A lid pops and swings on its hinge, then rattles loose in its frame, then lets go.</summary>
+    private static JointState[] LidStates() =>
+    [
+        AllLocked(),
+        new JointState { RequiredDamage = 6f, AngularXMotion = Limited },
+        new JointState { RequiredDamage = 12f, XMotion = Limited, YMotion = Limited, ZMotion = Limited, AngularXMotion = Limited },
+        AllFree(18f),
+    ];
 
     private static PieceMaterial Stiffer(PieceMaterial material, float factor) => material with
     {

@@ -19,8 +19,11 @@ namespace Content.Cars;
 /// </summary>
 public static class CarBuilder
 {
-    /// <summary>Damage at which a wheel breaks off.</summary>
-    public const float WheelDetachDamage = 8f;
+    /// <summary>Damage at which a sedan's wheel breaks off; heavier cars hold their wheels a little longer.</summary>
+    public const float WheelDetachDamage = 24f;
+
+    /// <summary>Weight on the squared distance of a wheel's damage: only hits near its corner count for much.</summary>
+    private const float WheelDamageFalloff = 3f;
 
     /// <summary>Contacts this close to grazing (degrees from the contact plane) do not dent the car.</summary>
     public const float TangentThreshold = 12f;
@@ -232,8 +235,8 @@ public static class CarBuilder
             IsSteeringWheel = steers,
             IsDrivingWheel = drives,
             Mirror = mount.X < 0f,
-            DistanceDump = 1f,
-            DetachDamage = WheelDetachDamage * MathF.Sqrt(kit.MassScale),
+            DistanceDump = WheelDamageFalloff,
+            DetachDamage = WheelDetachDamage * MathF.Pow(kit.MassScale, 0.25f),
         });
     }
 

@@ -37,8 +37,8 @@ public sealed class PieceMaterialsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("panel", 0.069f)]
-    [InlineData("bumper", 0.050f)]
+    [InlineData("panel", 0.111f)]
+    [InlineData("bumper", 0.072f)]
     [InlineData("glass", 0.019f)]
     [InlineData("frame", 0.015f)]
     public void A_wall_hit_at_50_km_h_dents_by_centimetres_and_leaves_the_piece_beyond_the_falloff_alone(string name, float expectedDepth)
