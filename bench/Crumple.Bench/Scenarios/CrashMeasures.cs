@@ -1,9 +1,10 @@
+using Content.Cars;
 using DeformationSystem;
 using Platform.Scenes;
 
 namespace Crumple.Bench.Scenarios;
 
-/// <summary>What a crash did to the cars in the scene: the deepest dent and the pieces torn off.</summary>
+/// <summary>What a crash did to the cars in the scene: the deepest dent, the pieces torn off, the glass and lamps broken.</summary>
 internal static class CrashMeasures
 {
     /// <summary>The farthest any soft-body point has been pushed from where it started, in metres.</summary>
@@ -19,6 +20,11 @@ internal static class CrashMeasures
     public static int PartsDetached() => Count<DetachablePart>(part => part.IsDetached);
 
     public static int WheelsDetached() => Count<DetachableWheel>(wheel => wheel.IsDetached);
+
+    /// <summary>Windows cracked or shattered.</summary>
+    public static int GlassBroken() => Count<GlassPane>(pane => pane.State != PaneState.Intact);
+
+    public static int LampsBroken() => Count<CarLamp>(lamp => lamp.IsBroken);
 
     private static int Count<T>(Func<T, bool> isDetached) where T : Component
     {

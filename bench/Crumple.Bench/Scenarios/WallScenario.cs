@@ -9,7 +9,7 @@ namespace Crumple.Bench.Scenarios;
 
 /// <summary>
 /// The car driven head-on into a concrete wall at 50 and then at 100 km/h (a fresh car each time):
-/// the deepest dent, the accepted impacts, and the parts and wheels torn off. <c>--window</c> shows
+/// the deepest dent, the accepted impacts, the parts and wheels torn off and the panes and lamps broken. <c>--window</c> shows
 /// one run (<c>--speed</c>, 50 by default); <c>--car NAME|INDEX</c> picks the catalog car of the headless runs.
 /// </summary>
 internal sealed class WallScenario : IScenario
@@ -80,6 +80,8 @@ internal sealed class WallScenario : IScenario
         CarTrack.Print("damage-events", damageEvents);
         CarTrack.Print("parts-detached", CrashMeasures.PartsDetached());
         CarTrack.Print("wheels-detached", CrashMeasures.WheelsDetached());
+        CarTrack.Print("glass-broken", CrashMeasures.GlassBroken());
+        CarTrack.Print("lamps-broken", CrashMeasures.LampsBroken());
     }
 
     /// <summary>Holds the target speed: full throttle below it, none above it; nothing once the car has hit the wall.</summary>

@@ -38,6 +38,9 @@ public sealed class CarBodyKit
     private static readonly Material GlassMaterial = new("Glass", new Color(0.1f, 0.13f, 0.16f, 0.55f)) { Smoothness = 0.95f };
     private static readonly Material HeadLampMaterial = new("Head lamp", new Color(1f, 0.97f, 0.88f)) { Emission = new Color(0.75f, 0.72f, 0.6f), Smoothness = 0.9f };
     private static readonly Material TailLampMaterial = new("Tail lamp", new Color(0.85f, 0.06f, 0.05f)) { Emission = new Color(0.55f, 0.03f, 0.02f), Smoothness = 0.9f };
+    private static readonly Material CrackedGlassMaterial = new("Cracked glass", new Color(0.78f, 0.82f, 0.86f, 0.8f), CrackPattern.Create(128)) { Smoothness = 0.7f };
+    private static readonly Material DarkHeadLampMaterial = new("Broken head lamp", new Color(0.2f, 0.2f, 0.21f)) { Smoothness = 0.4f };
+    private static readonly Material DarkTailLampMaterial = new("Broken tail lamp", new Color(0.25f, 0.04f, 0.04f)) { Smoothness = 0.4f };
     private static readonly Material GrilleMaterial = new("Grille", new Color(0.07f, 0.07f, 0.08f)) { Smoothness = 0.35f };
     private static readonly Material ChromeMaterial = new("Chrome", new Color(0.85f, 0.87f, 0.9f)) { Smoothness = 0.95f };
     private static readonly Material TrimMaterial = new("Trim", new Color(0.12f, 0.12f, 0.13f)) { Smoothness = 0.3f };
@@ -309,13 +312,20 @@ public sealed class CarBodyKit
     private void AddFitting(string name, Func<float, float, Vector3> surface, Vector3 inside, float lift, float u0, float u1,
         Func<float, (float, float)> sRange, Material material, float cell, bool mirrored = false)
     {
+        var kind = material == GlassMaterial ? FittingKind.Glass : material == HeadLampMaterial || material == TailLampMaterial ? FittingKind.Lamp : FittingKind.Trim;
+        var broken = kind switch
+        {
+            FittingKind.Glass => CrackedGlassMaterial,
+            FittingKind.Lamp => material == HeadLampMaterial ? DarkHeadLampMaterial : DarkTailLampMaterial,
+            _ => null,
+        };
         var patch = new SurfacePatch(surface, inside) { Lift = lift };
         var (s0, s1) = sRange((u0 + u1) / 2f);
         var (cu, cs) = Cells(MeasureU(surface, u0, u1, (s0 + s1) / 2f), MeasureS(surface, (u0 + u1) / 2f, s0, s1), cell, 800, copies: mirrored ? 2 : 1);
         patch.Add(u0, u1, cu, sRange, cs, mirrored);
         var (min, max) = patch.Bounds();
         var centre = (min + max) / 2f;
-        _fittings.Add(new BodyFitting(name, centre, patch.ToMesh(name, centre, doubleSided: false), material));
+        _fittings.Add(new BodyFitting(name, centre, patch.ToMesh(name, centre, doubleSided: false), material) { Kind = kind, Broken = broken });
     }
 
     private (CrashPart, DentablePiece, bool) Bumper(string name, float u0, float u1, float sTop, PieceMaterial material)

@@ -52,7 +52,8 @@ public static class CarBuilder
         AddDentable(root, kit.Cabin.Build(kit.Paint, Vector3.Zero), new ConvexHullCollider { Points = kit.CabinHull, Material = BodySurface });
         if (kit.Cargo is not null) AddDentable(root, kit.Cargo.Build(kit.Paint, kit.CargoCentre), new BoxCollider { Size = design.CargoSize, Material = BodySurface });
         foreach (var (part, piece, painted) in kit.Parts) AddPart(root, part, piece.Build(painted ? kit.Paint : kit.Trim, Vector3.Zero), body);
-        AddFittings(root, kit);
+        AddBreakableFittings(root, kit);
+        AddEngineSmoke(root, design);
         var cameraTarget = Child(root, "Camera target", new Vector3(0f, (kit.BodyTop + design.CabinSize.Y) * 0.85f, 0f));
 
         // A driven wheel comes first: the engine sound tells reversing from its motor torque.
@@ -118,12 +119,36 @@ public static class CarBuilder
     /// <summary>Glass, lamps, grille, chrome, mirrors and underbody.</summary>
     private static void AddFittings(SceneObject root, CarBodyKit kit)
     {
+        foreach (var fitting in kit.Fittings) AddFitting(root, fitting);
+    }
+
+    /// <summary>The fittings of a drivable car: its windows crack and shatter, its lamps smash, each throwing bits from one emitter per kind.</summary>
+    private static void AddBreakableFittings(SceneObject root, CarBodyKit kit)
+    {
+        var shards = Child(root, "Glass shards", Vector3.Zero).Add(CarDebris.Shards());
+        var fragments = Child(root, "Lamp fragments", Vector3.Zero).Add(CarDebris.LampFragments());
         foreach (var fitting in kit.Fittings)
         {
-            var child = Child(root, fitting.Name, fitting.Position);
-            child.Node.LocalScale = fitting.Scale;
-            Show(child, fitting.Mesh, fitting.Material);
+            var child = AddFitting(root, fitting);
+            if (fitting.Kind == FittingKind.Glass) child.Add(new GlassPane { Cracked = fitting.Broken!, Shards = shards });
+            else if (fitting.Kind == FittingKind.Lamp) child.Add(new CarLamp { Dark = fitting.Broken!, Fragments = fragments });
         }
+    }
+
+    private static SceneObject AddFitting(SceneObject root, BodyFitting fitting)
+    {
+        var child = Child(root, fitting.Name, fitting.Position);
+        child.Node.LocalScale = fitting.Scale;
+        Show(child, fitting.Mesh, fitting.Material);
+        return child;
+    }
+
+    /// <summary>The engine bay, under the bonnet's middle: wrecked, it smokes.</summary>
+    private static void AddEngineSmoke(SceneObject root, CarDesign design)
+    {
+        var bay = Child(root, "Engine bay", new Vector3(0f, design.BodyBottom + design.BodySize.Y * 0.8f, design.BodySize.Z / 2f - 0.8f));
+        var smoke = Child(bay, "Engine smoke", Vector3.Zero).Add(CarDebris.Smoke());
+        bay.Add(new EngineSmoke { Smoke = smoke, WreckDamage = 14f * MathF.Pow(design.Mass / 1200f, 0.25f) });
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 position)
