@@ -188,6 +188,7 @@ public static class CarBuilder
         var built = root.AddChild(piece);
         built.Layer = CarLayers.Car;
         built.Add(hull);
+        built.Add(new DamageShading());
     }
 
     private static void AddPart(SceneObject root, CrashPart part, SceneObject piece, Rigidbody carBody)
@@ -209,6 +210,7 @@ public static class CarBuilder
             AngularZLimit = part.SwingLimit,
         });
         piece.Add(new CollisionProvider());
+        piece.Add(new DamageShading());
         piece.Add(new DetachablePart { DistanceDump = part.DistanceDump, JointStates = part.JointStates });
     }
 

@@ -85,4 +85,25 @@ public sealed class BreakableFittingsTests : IDisposable
         Assert.True(bay.IsSmoking);
         Assert.True(smoke.AliveCount > 5, "puffs keep rising seconds later");
     }
+
+    [Fact]
+    public void A_deep_dent_wears_the_paint_through_where_it_is_and_nowhere_else()
+    {
+        var body = _car.FindChild("Body")!;
+        var mesh = body.GetComponent<MeshRenderer>()!.Mesh;
+        var before = mesh.Colors.ToArray();
+        var nose = new Vector3(0.3f, 0.6f, 2.2f);
+        body.GetComponent<Deformable>()!.ApplyForce(nose, new Vector3(0f, 0f, -27.8f), 27.8f);
+        _runtime.RunFrame(0.02f);
+
+        int worn = 0, changedFarAway = 0;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var changed = mesh.Colors[i] != before[i];
+            if (changed && mesh.Colors[i].A < 0.5f && mesh.Colors[i].R < before[i].R) worn++;
+            if (changed && Vector3.Distance(mesh.Vertices[i], nose) > 1f) changedFarAway++;
+        }
+        Assert.True(worn > 10, $"{worn} vertices scraped to the metal round the dent");
+        Assert.Equal(0, changedFarAway);
+    }
 }
