@@ -81,7 +81,7 @@ public sealed class CarBodyKit
         var (lowerU, lowerS) = Cells(MeasureU(shape.LowerSmooth, 0f, 1f, 0.4f), MeasureS(shape.LowerSmooth, 0.5f, -1f, 1f), ShellCell, MaxPieceVertices);
         lowerPatch.Add(0f, 1f, lowerU, -1f, 1f, lowerS);
         LowerBody = new DentablePiece("Body", lowerPatch.ToMesh("Body", Vector3.Zero, doubleSided: false), panel, new SoftBodyOptions());
-        LowerHull = HullPoints(shape.LowerSmooth, [0f, 0.08f, 0.25f, 0.5f, 0.75f, 0.92f, 1f], [-1f, -0.6f, -0.3f, 0f, 0.3f, 0.6f, 1f], BumperLift);
+        LowerHull = HullPoints(shape.LowerSmooth, [0f, 0.1f, 0.3f, 0.5f, 0.7f, 0.9f, 1f], [-1f, -0.55f, -0.25f, 0f, 0.25f, 0.55f, 1f], BumperLift);
 
         var cabinPatch = new SurfacePatch(shape.Cabin, shape.CabinInside) { Colour = (v, s) => CabinColour(v, s, doors) };
         var (cabinV, cabinS) = Cells(MeasureU(shape.Cabin, 0f, 1f, 0f), MeasureS(shape.Cabin, 0.5f, -1f, 1f), CabinCell, MaxPieceVertices);
@@ -321,7 +321,7 @@ public sealed class CarBodyKit
         };
         var patch = new SurfacePatch(surface, inside) { Lift = lift };
         var (s0, s1) = sRange((u0 + u1) / 2f);
-        var (cu, cs) = Cells(MeasureU(surface, u0, u1, (s0 + s1) / 2f), MeasureS(surface, (u0 + u1) / 2f, s0, s1), cell, 800, copies: mirrored ? 2 : 1);
+        var (cu, cs) = Cells(MeasureU(surface, u0, u1, (s0 + s1) / 2f), MeasureS(surface, (u0 + u1) / 2f, s0, s1), cell, 800, copies: mirrored ? 2 : 1, fewestVertices: 9);
         patch.Add(u0, u1, cu, sRange, cs, mirrored);
         var (min, max) = patch.Bounds();
         var centre = (min + max) / 2f;
@@ -400,12 +400,12 @@ public sealed class CarBodyKit
 
     /// <summary>
     /// Grid cells along u and s for cells of about <paramref name="cell"/> metres, the piece (<paramref name="copies"/>
-    /// grids: mirrored, double-sided) holding at least 300 and at most <paramref name="maxVertices"/> vertices.
+    /// grids: mirrored, double-sided) holding at least <paramref name="fewestVertices"/> and at most <paramref name="maxVertices"/> vertices.
     /// </summary>
-    private static (int U, int S) Cells(float lengthU, float lengthS, float cell, int maxVertices, int copies = 1)
+    private static (int U, int S) Cells(float lengthU, float lengthS, float cell, int maxVertices, int copies = 1, int fewestVertices = MinPieceVertices)
     {
         maxVertices /= copies;
-        var minVertices = (MinPieceVertices + copies - 1) / copies;
+        var minVertices = (fewestVertices + copies - 1) / copies;
         int cu = Math.Max(2, (int)MathF.Round(lengthU / cell)), cs = Math.Max(2, (int)MathF.Round(lengthS / cell));
         while ((cu + 1) * (cs + 1) > maxVertices)
         {

@@ -47,7 +47,7 @@ internal static class CarDebris
     /// <summary>Slow puffs that rise, drift and thin out.</summary>
     public static ParticleEmitter Smoke() => new()
     {
-        MaxParticles = 40,
+        MaxParticles = 28,
         BurstCount = 2,
         MinLifetime = 1.4f,
         MaxLifetime = 2.4f,

@@ -14,6 +14,7 @@ public sealed class CarLamp : Component, IDeformable
 {
     private ImpactDamage _damage;
     private MeshRenderer _renderer = null!; // set on creation
+    private Material[] _dark = []; // set on creation, so breaking allocates nothing
 
     public float BreakDamage { get; init; } = 7f;
     public float Falloff { get; init; } = 2f;
@@ -28,6 +29,7 @@ public sealed class CarLamp : Component, IDeformable
     protected override void Awake()
     {
         _damage = new ImpactDamage(Falloff);
+        _dark = [Dark];
         _renderer = GetComponent<MeshRenderer>() ?? throw new InvalidOperationException($"CarLamp '{Name}' needs a MeshRenderer.");
     }
 
@@ -37,7 +39,7 @@ public sealed class CarLamp : Component, IDeformable
     {
         if (IsBroken || _damage.Add(Node.LocalPosition, position, force) < BreakDamage) return;
         IsBroken = true;
-        _renderer.SharedMaterials = [Dark];
+        _renderer.SharedMaterials = _dark;
         Fragments.Node.Position = Node.Position;
         Fragments.Play();
         Broken?.Invoke(this);

@@ -11,7 +11,7 @@ namespace Content.Cars;
 /// </summary>
 public sealed class EngineSmoke : Component, IDeformable
 {
-    private const float PuffInterval = 0.12f;
+    private const float PuffInterval = 0.18f;
 
     private ImpactDamage _damage;
     private float _untilPuff;

@@ -15,6 +15,7 @@ public sealed class GlassPane : Component, IDeformable
 {
     private ImpactDamage _damage;
     private MeshRenderer _renderer = null!; // set on creation
+    private Material[] _cracked = []; // set on creation, so breaking allocates nothing
 
     public float CrackDamage { get; init; } = 8f;
     public float ShatterDamage { get; init; } = 15f;
@@ -32,6 +33,7 @@ public sealed class GlassPane : Component, IDeformable
     protected override void Awake()
     {
         _damage = new ImpactDamage(Falloff);
+        _cracked = [Cracked];
         _renderer = GetComponent<MeshRenderer>() ?? throw new InvalidOperationException($"GlassPane '{Name}' needs a MeshRenderer.");
     }
 
@@ -48,7 +50,7 @@ public sealed class GlassPane : Component, IDeformable
     private void Crack()
     {
         State = PaneState.Cracked;
-        _renderer.SharedMaterials = [Cracked];
+        _renderer.SharedMaterials = _cracked;
         Changed?.Invoke(this);
     }
 
