@@ -31,7 +31,7 @@ public static class CarBuilder
     private const float SedanWheelRadius = 0.34f;
 
     private static readonly Material Tyre = new("Tyre", new Color(0.08f, 0.08f, 0.08f)) { Smoothness = 0.1f };
-    private static readonly Material Rim = new("Rim", new Color(0.72f, 0.74f, 0.78f)) { Smoothness = 0.8f };
+    private static readonly Material Rim = new("Rim", new Color(0.78f, 0.8f, 0.84f)) { Smoothness = 0.9f };
     private static readonly Dictionary<(float, float), (Mesh Tyre, Mesh Rim)> WheelMeshes = new();
 
     private static readonly PhysicsMaterial BodySurface = new() { Friction = 0.4f, Bounciness = 0.05f };
@@ -284,7 +284,7 @@ public static class CarBuilder
         {
             if (!WheelMeshes.TryGetValue((radius, width), out var meshes))
             {
-                meshes = (Primitives.Cylinder(radius, width, 16), Primitives.Cylinder(radius * 0.62f, width + 0.02f, 10));
+                meshes = (WheelShapes.Tyre(radius, width), WheelShapes.Rim(radius, width));
                 WheelMeshes[(radius, width)] = meshes;
             }
             return meshes;
