@@ -48,7 +48,7 @@ internal sealed class DamageScenario : IScenario
                 AddBarrier(Distance(speedKmh));
                 track.Car.GetComponent<DeformableBody>()!.Damaged += (_, _) => hit = true;
             },
-            cameraBack: -0.6f, cameraSide: -4.2f, data: data);
+            cameraBack: -0.6f, cameraSide: -(2.6f + CatalogChoice.Length(data) * 0.45f), data: data);
     }
 
     private static float Distance(float speedKmh) => speedKmh <= 50f ? 90f : 400f;

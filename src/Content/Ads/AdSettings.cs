@@ -1,7 +1,9 @@
+using Content.Catalog;
 using Content.Texts;
 using Localization;
 using Platform.Ads;
 using Platform.Application;
+using Platform.Rendering;
 using TG;
 
 namespace Content.Ads;
@@ -53,7 +55,22 @@ public static class AdSettings
             InterstitialCloseDelay = 3f,
             RewardedVideoLength = 8f,
             Promotions = promotions,
+            PictureOf = index => PictureOf(PromotedCars[index].En),
             Texts = russian ? AdTexts.CardsRu : new AdCardTexts(),
         };
+    }
+
+    /// <summary>The catalog car's selection-button picture in its saved paint, drawn when the back end can.</summary>
+    private static Texture2D? PictureOf(string englishName)
+    {
+        var database = GameCatalog.Database;
+        for (var i = 0; i < database.Length; i++)
+        {
+            var car = database[i];
+            if (car.Template.Name != englishName || car.Icon is not { } icon) continue;
+            icon.Refresh(car);
+            return icon.Sprite?.Texture;
+        }
+        return null;
     }
 }
