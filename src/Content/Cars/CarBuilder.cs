@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cameras;
 using CarBase;
 using Content.Deformation;
 using Content.Levels;
@@ -93,12 +94,26 @@ public static class CarBuilder
                 CheckBoxHalfSize = new Vector3(design.BodySize.X / 2f, 0.3f, length / 2f - 0.15f),
                 LayerMask = CarLayers.AllButCars,
             },
-            CameraConfig = new CameraConfig { Target = cameraTarget.Node, DistanceMultiplier = MathF.Max(1f, length / 4.3f) },
+            CameraConfig = new CameraConfig
+            {
+                Target = cameraTarget.Node,
+                DistanceMultiplier = MathF.Max(1f, length / 4.3f),
+                Body = CameraBody(kit, cameraTarget.Node.LocalPosition.Y),
+            },
         });
         root.Add(new CarPainter());
         AddEngineSound(root, kit);
         AddScrapeSound(root, body);
         return root;
+    }
+
+    /// <summary>The box from the ground to the roof over the whole hull, bumpers and mirrors, around the camera target at <paramref name="targetHeight"/>.</summary>
+    private static BodyBox CameraBody(CarBodyKit kit, float targetHeight)
+    {
+        var design = kit.Design;
+        var roof = MathF.Max(kit.BodyTop + design.CabinSize.Y, kit.Cargo is null ? 0f : kit.BodyTop + design.CargoSize.Y);
+        var half = new Vector3(design.BodySize.X / 2f + 0.15f, roof / 2f, design.BodySize.Z / 2f + 0.15f);
+        return new BodyBox(new Vector3(0f, roof / 2f - targetHeight, 0f), half);
     }
 
     /// <summary>The car as a display model: every mesh of the drivable car in place, nothing that moves or collides.</summary>

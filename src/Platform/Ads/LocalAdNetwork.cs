@@ -1,5 +1,6 @@
 using Platform.Rendering;
 using System.Collections.Concurrent;
+using Platform.Application;
 
 namespace Platform.Ads;
 
@@ -217,7 +218,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
         foreach (var raise in _reports.GetConsumingEnumerable())
         {
             try { raise(); }
-            catch (Exception exception) { Console.Error.WriteLine($"Ad network: a report handler failed: {exception}"); }
+            catch (Exception exception) { ConsoleOutput.WriteFailure("Ad network: a report handler failed", exception); }
         }
     }
 }
