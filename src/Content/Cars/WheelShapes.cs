@@ -9,7 +9,7 @@ namespace Content.Cars;
 /// </summary>
 internal static class WheelShapes
 {
-    private const int Segments = 36;
+    private const int Segments = 24;
     private const int Spokes = 5;
     private static readonly Color Groove = new(0.45f, 0.45f, 0.45f);
 
