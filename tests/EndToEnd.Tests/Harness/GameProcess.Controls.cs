@@ -13,11 +13,11 @@ public sealed partial class GameProcess
     /// <summary>The control map as the game last wrote it; null before its first frame.</summary>
     public ControlMapFile? Controls => ControlMapFile.TryRead(ControlMapPath);
 
-    /// <summary>True as soon as the map shows a panel or control <paramref name="query"/> names; false after <paramref name="timeout"/>.</summary>
+    /// <summary>True as soon as the map shows a panel, label or control <paramref name="query"/> names; false after <paramref name="timeout"/>.</summary>
     public bool Shows(string query, TimeSpan? timeout = null) =>
         Wait.Until(() => Controls?.Has(query) == true, timeout ?? ActionTimeout);
 
-    /// <summary>Waits until the map shows a panel or control <paramref name="query"/> names; fails the test otherwise.</summary>
+    /// <summary>Waits until the map shows a panel, label or control <paramref name="query"/> names; fails the test otherwise.</summary>
     public void WaitToShow(string query, TimeSpan? timeout = null)
     {
         if (!Shows(query, timeout)) Assert.Fail($"The game did not show {query}. {DescribeControls()}");
@@ -39,6 +39,15 @@ public sealed partial class GameProcess
             ? $"{query} names {found.Count} controls: {string.Join(", ", found.Select(c => c.Path))}."
             : $"No control {query} could be reached. {DescribeControls()}");
         return default;
+    }
+
+    /// <summary>The window rectangle of the one panel, label or control <paramref name="query"/> names, once the map shows it.</summary>
+    public (int X, int Y, int Width, int Height) AreaOf(string query, TimeSpan? timeout = null)
+    {
+        ControlMapFile.Control? found = null;
+        if (!Wait.Until(() => (found = Controls?.Area(query)) is not null, timeout ?? ActionTimeout))
+            Assert.Fail($"The game shows no single {query}. {DescribeControls()}");
+        return found!.Value.Rectangle;
     }
 
     /// <summary>Clicks the centre of the control <paramref name="query"/> names, once it can be reached.</summary>

@@ -7,6 +7,10 @@ public static class Ocr
 {
     public static string Read(string imagePath, string languages = "rus+eng") => Run(imagePath, languages);
 
+    /// <summary><paramref name="area"/> shrunk by <paramref name="pixels"/> on every side: a control's rounded corners and outline read as stray glyphs.</summary>
+    public static (int X, int Y, int Width, int Height) Inset((int X, int Y, int Width, int Height) area, int pixels = 6) =>
+        (area.X + pixels, area.Y + pixels, Math.Max(1, area.Width - 2 * pixels), Math.Max(1, area.Height - 2 * pixels));
+
     /// <summary>
     /// Reads one line of text, such as a number on a label, in one box of a screenshot cut out as for
     /// <see cref="ReadArea"/>; tesseract then looks for a single line only, which reads short numbers that a page search misses.
