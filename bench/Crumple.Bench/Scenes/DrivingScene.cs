@@ -1,16 +1,17 @@
 using Content.Cars;
+using Content.Level;
 using Content.Scenes;
 using Multiplayer;
 using Platform.UI;
 using Platform.Scenes;
 
-namespace Content.Level;
+namespace Crumple.Bench.Scenes;
 
 /// <summary>
 /// The test ground with the driving rig, the level's screens and the starter car spawned at once: a
 /// level to drive in without the menus (leaving it starts it again).
 /// </summary>
-public static class DrivingScene
+internal static class DrivingScene
 {
     public const string Name = "Driving";
 

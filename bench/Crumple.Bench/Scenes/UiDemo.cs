@@ -4,14 +4,14 @@ using Platform.Scenes;
 using Platform.Tweens;
 using Platform.UI;
 
-namespace Content.Demo;
+namespace Crumple.Bench.Scenes;
 
 /// <summary>
 /// A canvas that shows every user-interface control in the game's look: a settings card with a
 /// slider and toggles, buttons in their states, a snapping showcase with arrow buttons, a loading bar
 /// and a radial timer. For watching the controls in a window.
 /// </summary>
-public static class UiDemo
+internal static class UiDemo
 {
     public const string SceneName = "ui-demo";
 
@@ -126,7 +126,7 @@ public static class UiDemo
     /// <summary>Tweens a fill to its target once the demo starts.</summary>
     private sealed class FillOnStart(Image image, float target) : Component
     {
-        protected override void Start() => Tween.FillAmount(image, target, 1.2f).SetLink(SceneObject);
+        protected internal override void Start() => Tween.FillAmount(image, target, 1.2f).SetLink(SceneObject);
     }
 
     // ----- builders -----

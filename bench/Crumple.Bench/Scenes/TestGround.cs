@@ -4,13 +4,13 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Content.Level;
+namespace Crumple.Bench.Scenes;
 
 /// <summary>
 /// A plain level to drive on: a wide flat ground, the sun, and a concrete wall across the way 90 m
 /// ahead of the spawn point to crash into, with a few loose crates beside the road.
 /// </summary>
-public static class TestGround
+internal static class TestGround
 {
     public const float WallDistance = 90f;
     public static readonly Vector3 WallSize = new(24f, 3f, 1f);
