@@ -190,7 +190,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         InLevel(game, () => game.KeyDown("w"), () => Speedometer.Read(game) > 20, "the car speeding up after the interstitial");
         game.KeyUp("w");
 
-        InLevel(game, () => game.Click("GameplayCanvas/LeaveButton"), () => game.Controls?.Has(Menu) == true, "the menu after leaving the level");
+        InLevel(game, () => game.TryClick("GameplayCanvas/LeaveButton"), () => game.Controls?.Has(Menu) == true, "the menu after leaving the level");
     }
 
     private void PauseAndResume(GameProcess game)
@@ -198,16 +198,16 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         InLevel(game, () => game.PressKey("Tab"), () => game.Controls?.HasPanel(PauseMenu) == true, "the pause menu on Tab");
         Assert.Contains("Paused", Ocr.Read(Keep(game.TakeScreenshot(), "first-hour-pause"), "eng"));
         InLevel(game, () => game.PressKey("Tab"), () => game.Controls?.Has(Level) == true, "the level after Tab again");
-        InLevel(game, () => game.Click("GameplayCanvas/PauseButton"), () => game.Controls?.HasPanel(PauseMenu) == true, "the pause menu from its button");
-        InLevel(game, () => game.Click("PauseMenu/Card/Resume"), () => game.Controls?.Has(Level) == true, "the level after Resume");
+        InLevel(game, () => game.TryClick("GameplayCanvas/PauseButton"), () => game.Controls?.HasPanel(PauseMenu) == true, "the pause menu from its button");
+        InLevel(game, () => game.TryClick("PauseMenu/Card/Resume"), () => game.Controls?.Has(Level) == true, "the level after Resume");
     }
 
     private void UseSlowMotion(GameProcess game)
     {
-        InLevel(game, () => game.Click(SlowMotion), () => SlowMotionFactor(game) == "0.5", "slow motion at 0.5");
+        InLevel(game, () => game.TryClick(SlowMotion), () => SlowMotionFactor(game) == "0.5", "slow motion at 0.5");
         Keep(game.TakeScreenshot(), "first-hour-slow-motion");
-        InLevel(game, () => game.Click(SlowMotion), () => SlowMotionFactor(game) == "0.25", "slow motion at 0.25");
-        InLevel(game, () => game.Click(SlowMotion), () => SlowMotionFactor(game) == "1", "normal speed again");
+        InLevel(game, () => game.TryClick(SlowMotion), () => SlowMotionFactor(game) == "0.25", "slow motion at 0.25");
+        InLevel(game, () => game.TryClick(SlowMotion), () => SlowMotionFactor(game) == "1", "normal speed again");
     }
 
     /// <summary>Holds W: the speed rises; R at speed then puts a fresh car on the road, standing.</summary>
@@ -312,13 +312,13 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         game.StartLevel();
         InLevel(game, () => { }, () => game.Controls?.Find("CarSelector/Card/Cars/Car2").Count == 1, "the car selector with the coupe as the level starts", GameProcess.StartTimeout);
         Keep(game.TakeScreenshot(), "first-hour-car-selector");
-        InLevel(game, () => game.Click("CarSelector/Card/Cars/Car2"), () => game.Controls?.Has(Level) == true && MagentaPixels(Picture.Load(game.TakeScreenshot()), CarOnRoad) > 2000,
+        InLevel(game, () => game.TryClick("CarSelector/Card/Cars/Car2"), () => game.Controls?.Has(Level) == true && MagentaPixels(Picture.Load(game.TakeScreenshot()), CarOnRoad) > 2000,
             "the magenta coupe on the road");
         Keep(game.TakeScreenshot(), "first-hour-magenta-coupe");
-        InLevel(game, () => game.Click("GameplayCanvas/CarsButton"), () => game.Controls?.HasPanel(CarSelector) == true, "the car selector from the Cars button");
+        InLevel(game, () => game.TryClick("GameplayCanvas/CarsButton"), () => game.Controls?.HasPanel(CarSelector) == true, "the car selector from the Cars button");
         InLevel(game, () => game.PressKey("Return"), () => game.Controls?.Has(Level) == true && MagentaPixels(Picture.Load(game.TakeScreenshot()), CarOnRoad) > 2000,
             "the coupe kept with Enter");
-        InLevel(game, () => game.Click("GameplayCanvas/LeaveButton"), () => game.Controls?.Has(Menu) == true, "the menu after the second level");
+        InLevel(game, () => game.TryClick("GameplayCanvas/LeaveButton"), () => game.Controls?.Has(Menu) == true, "the menu after the second level");
     }
 
     private static void BuyTheSmallBrushPack(GameProcess game)
@@ -406,7 +406,8 @@ public sealed partial class FirstHourTests(DisplayFixture display)
 
     /// <summary>
     /// Does <paramref name="act"/> in a level until <paramref name="shows"/> holds; an interstitial (or the loading
-    /// screen's ad) that comes in the way is played through and the action done again.
+    /// screen's ad) that comes in the way is played through and the action done again (a click in it is tried,
+    /// as its button is gone while an ad is up).
     /// </summary>
     private void InLevel(GameProcess game, Action act, Func<bool> shows, string what, TimeSpan? timeout = null)
     {

@@ -59,6 +59,19 @@ public sealed partial class GameProcess
     }
 
     /// <summary>
+    /// Clicks the control <paramref name="query"/> names if exactly one can be reached within <paramref name="timeout"/>
+    /// (3 s by default); false when none could, for example while an ad is up.
+    /// </summary>
+    public bool TryClick(string query, TimeSpan? timeout = null)
+    {
+        List<ControlMapFile.Control> found = [];
+        if (!Wait.Until(() => (found = Controls?.Find(query) ?? []).Count == 1, timeout ?? TimeSpan.FromSeconds(3))) return false;
+        var (x, y) = found[0].Centre;
+        ClickSeen(x, y);
+        return true;
+    }
+
+    /// <summary>
     /// Drags across the control <paramref name="query"/> names from the fractions <paramref name="from"/> of its
     /// rectangle to <paramref name="to"/> (0,0 its top left corner, 1,1 its bottom right).
     /// </summary>

@@ -59,7 +59,7 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>
     /// Starts the game with a fresh data folder, holding <paramref name="saveJson"/> as its save file
     /// when given, in the system language <paramref name="locale"/> (for example "ru_RU.UTF-8") when given,
-    /// with the further <paramref name="environment"/> variables (the ads' test timings).
+    /// with the further <paramref name="environment"/> variables (the ads' test timings; without them no interstitial comes in the first hour).
     /// </summary>
     public static GameProcess Start(XServer display, string? saveJson = null, string? locale = null, IReadOnlyDictionary<string, string>? environment = null)
     {
@@ -84,6 +84,8 @@ public sealed partial class GameProcess : IDisposable
         start.Environment["DISPLAY"] = display.Display;
         start.Environment["XDG_DATA_HOME"] = home;
         start.Environment["CRUMPLE_CONTROL_MAP"] = "1";
+        // No interstitial in the way of a test that does not ask for one (its own timings come next).
+        start.Environment["CRUMPLE_FIRST_INTERSTITIAL_SECONDS"] = "3600";
         foreach (var (name, value) in environment) start.Environment[name] = value;
         if (locale is not null)
         {
