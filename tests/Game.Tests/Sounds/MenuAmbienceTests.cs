@@ -4,6 +4,7 @@ using Orvane.WebUtility;
 using Platform.Audio;
 using Platform.Scenes;
 using TG;
+using static Tests.Shared.SignalLevel;
 
 namespace Game.Tests.Sounds;
 
@@ -61,19 +62,5 @@ public sealed class MenuAmbienceTests
         var after = new float[4096 * AudioMixer.Channels];
         AudioMixer.Mix(after);
         Assert.Equal(0f, Peak(after));
-    }
-
-    private static float Peak(ReadOnlySpan<float> samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples) peak = Math.Max(peak, Math.Abs(s));
-        return peak;
-    }
-
-    private static float Rms(ReadOnlySpan<float> samples)
-    {
-        var sum = 0.0;
-        foreach (var s in samples) sum += s * s;
-        return (float)Math.Sqrt(sum / samples.Length);
     }
 }

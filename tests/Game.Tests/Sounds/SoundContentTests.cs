@@ -3,6 +3,7 @@ using Content.Sounds;
 using Platform.Audio;
 using Platform.Input;
 using Platform.Scenes;
+using static Tests.Shared.SignalLevel;
 
 namespace Game.Tests.Sounds;
 
@@ -127,20 +128,6 @@ public sealed class SoundContentTests : IDisposable
         Assert.InRange(measured, firing * 0.95f, firing * 1.05f);
         Assert.True(Rms(left) > 0.05f);
         Assert.True(engine.ReverseGearSoundEnabled);
-    }
-
-    private static float Peak(ReadOnlySpan<float> samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples) peak = Math.Max(peak, Math.Abs(s));
-        return peak;
-    }
-
-    private static float Rms(ReadOnlySpan<float> samples)
-    {
-        var sum = 0.0;
-        foreach (var s in samples) sum += s * s;
-        return (float)Math.Sqrt(sum / samples.Length);
     }
 
     private static double Correlation(ReadOnlySpan<float> a, ReadOnlySpan<float> b)

@@ -1,6 +1,6 @@
 using Platform.Application;
 
-namespace Platform.Tests.Application;
+namespace Tests.Shared;
 
 /// <summary>
 /// Points the data folder at a fresh temporary folder and captures console output for one test;
@@ -19,6 +19,8 @@ public sealed class TempDataFolder : IDisposable
     }
 
     public string Path { get; }
+
+    public string SaveFile => System.IO.Path.Combine(Path, "SaveData.json");
 
     /// <summary>The lines written to the console since the start of the test.</summary>
     public string[] ConsoleLines => _console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
