@@ -1,7 +1,7 @@
 using Content.Ads;
 using Platform.Ads;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class AdNetworkLanguageTests
 {

@@ -7,7 +7,7 @@ using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
 
-namespace Game.Tests.Sounds;
+namespace Content.Tests.Sounds;
 
 public sealed class UiClickSoundTests : IDisposable
 {

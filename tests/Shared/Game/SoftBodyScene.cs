@@ -5,7 +5,7 @@ using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Game.Tests.DeformationSystem;
+namespace Tests.Shared;
 
 /// <summary>A headless runtime with the update engines and the soft-body settings, for building small pieces.</summary>
 internal sealed class SoftBodyScene : IDisposable

@@ -11,7 +11,7 @@ using Platform.Physics;
 using Platform.Scenes;
 using PlayerBase;
 
-namespace Game.Tests;
+namespace Tests.Shared;
 
 /// <summary>
 /// A headless level for the driving tests: scripted input, a temporary data folder and the save

@@ -6,7 +6,7 @@ using Platform.Particles;
 using Platform.Physics;
 using Platform.Scenes;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class DustEffectsTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Platform.Input;
 using Platform.Scenes;
 using static Tests.Shared.SignalLevel;
 
-namespace Game.Tests.Sounds;
+namespace Content.Tests.Sounds;
 
 public sealed class SoundContentTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Platform.UI;
 using TG;
 using Calendar = global::UI.DailyRewardsScreen.DailyRewardsScreen;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class MenuShopTests : IDisposable
 {

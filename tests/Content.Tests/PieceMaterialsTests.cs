@@ -1,10 +1,9 @@
 using System.Numerics;
 using Content.Deformation;
 using DeformationSystem;
-using Game.Tests.DeformationSystem;
 using Platform.Rendering;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 /// <summary>A 1.2 m × 1 m two-skinned plate held at its rim, hit in the middle as a car's piece would be.</summary>
 public sealed class PieceMaterialsTests : IDisposable

@@ -1,7 +1,7 @@
 using Content.Ads;
 using Content.Cars;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class AdPromotionTests
 {

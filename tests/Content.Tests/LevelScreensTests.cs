@@ -14,7 +14,7 @@ using Platform.Scenes;
 using Platform.UI;
 using PlatformInput = Platform.Input.Input;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class LevelScreensTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Platform.Scenes;
 using Platform.UI;
 using TG;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 /// <summary>
 /// Every label of the menu and level screens, in both languages, laid out with the headless glyph

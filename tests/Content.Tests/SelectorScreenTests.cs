@@ -7,7 +7,7 @@ using Platform.Scenes;
 using Platform.UI;
 using TG;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class SelectorScreenTests : IDisposable
 {

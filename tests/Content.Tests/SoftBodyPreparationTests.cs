@@ -2,7 +2,7 @@ using System.Numerics;
 using Content.Deformation;
 using Platform.Rendering;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class SoftBodyPreparationTests
 {

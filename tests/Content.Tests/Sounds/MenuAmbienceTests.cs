@@ -6,7 +6,7 @@ using Platform.Scenes;
 using TG;
 using static Tests.Shared.SignalLevel;
 
-namespace Game.Tests.Sounds;
+namespace Content.Tests.Sounds;
 
 public sealed class MenuAmbienceTests
 {

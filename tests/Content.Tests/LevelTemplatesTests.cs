@@ -11,7 +11,7 @@ using Platform.Scenes;
 using Platform.UI;
 using TG;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 /// <summary>Each level of the catalog loaded headless in a bare level scene (engines, soft-body settings, spawner, loader) and run for a while.</summary>
 public sealed class LevelTemplatesTests : IDisposable

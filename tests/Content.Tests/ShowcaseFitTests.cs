@@ -5,7 +5,7 @@ using Platform.Scenes;
 using Platform.UI;
 using TG;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class ShowcaseFitTests : IDisposable
 {

@@ -5,7 +5,7 @@ using Platform.Audio;
 using Platform.Physics;
 using Platform.Scenes;
 
-namespace Game.Tests.Sounds;
+namespace Content.Tests.Sounds;
 
 public sealed class CarScrapeSoundTests : IDisposable
 {

@@ -1,12 +1,11 @@
 using System.Numerics;
 using Content.Deformation;
 using DeformationSystem;
-using Game.Tests.DeformationSystem;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class DentablePieceTests
 {

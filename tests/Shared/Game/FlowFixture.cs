@@ -6,7 +6,7 @@ using Orvane.WebUtility;
 using Platform.Input;
 using Platform.Scenes;
 
-namespace Game.Tests;
+namespace Tests.Shared;
 
 /// <summary>
 /// A headless game for the game-flow tests: scripted input, a temporary data folder, the save store

@@ -2,7 +2,7 @@ using Content.Menu;
 using global::Orvane.UI;
 using Platform.Scenes;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class SelectorAtStartTests : IDisposable
 {

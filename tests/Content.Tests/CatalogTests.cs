@@ -9,7 +9,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using TG;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 /// <summary>Every car of the game's catalog, built and driven headless: what the store, spawner and arena rely on.</summary>
 public sealed class CatalogTests : IDisposable

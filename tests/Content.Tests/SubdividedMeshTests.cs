@@ -1,7 +1,7 @@
 using System.Numerics;
 using Content.Deformation;
 
-namespace Game.Tests.Content;
+namespace Content.Tests;
 
 public sealed class SubdividedMeshTests
 {
