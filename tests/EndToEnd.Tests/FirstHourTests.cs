@@ -288,13 +288,15 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         Assert.Equal(BrushesAtTheEnd, ReadNumber(game, BrushChip));
     }
 
-    /// <summary>Volume to about half (dragged) and shadows on.</summary>
+    /// <summary>Volume to about half (dragged) and shadows on (switched on where the first start left them off).</summary>
     private static void ChangeTheSettings(GameProcess game)
     {
         game.Click("MenuCanvas/Settings");
         game.WaitToShow(Settings);
+        var opened = Picture.Load(game.TakeScreenshot());
         game.Drag(VolumeSlider, (0.995, 0.5), (0.5, 0.5));
-        game.Click(ShadowsToggle);
+        // The first start picked the shadows' default from the frame rate it measured: on a fast machine they are on already.
+        if (!IsToggleOn(game, opened)) game.Click(ShadowsToggle);
         var changed = WaitFor(game, _ => ReadText(game, VolumeValue) is var volume && volume.Contains('%') && !volume.Contains("100"), "the volume below 100%");
         Keep(changed.Path, "first-hour-settings");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("volume").GetSingle() is > 0.3f and < 0.7f && s.GetProperty("isShadowEnabled").GetBoolean()),

@@ -41,5 +41,6 @@ public static class LevelScene
         SelectorScreen.AddOpenButton(overlay, selector);
         display.Add(new GameplayScreen { Screens = overlaidScreens });
         scene.Add(screensRoot);
+        scene.Add(new SceneObject("Shadow default")).Add(new ShadowDefaultProbe());
     }
 }
