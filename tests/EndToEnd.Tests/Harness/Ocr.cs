@@ -20,12 +20,16 @@ public static class Ocr
 
     private static string Run(string imagePath, string languages, params string[] options)
     {
-        var tesseract = Process.Start(new ProcessStartInfo("tesseract", [imagePath, "-", "-l", languages, .. options])
+        var start = new ProcessStartInfo("tesseract", [imagePath, "-", "-l", languages, .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-        }) ?? throw new InvalidOperationException("tesseract could not be started.");
+        };
+        // One thread: tesseract's OpenMP threads spin against each other on a busy machine, and one page read
+        // took minutes beside other test runs.
+        start.Environment["OMP_THREAD_LIMIT"] = "1";
+        var tesseract = Process.Start(start) ?? throw new InvalidOperationException("tesseract could not be started.");
         var text = tesseract.StandardOutput.ReadToEnd();
         tesseract.StandardError.ReadToEnd();
         tesseract.WaitForExit();
