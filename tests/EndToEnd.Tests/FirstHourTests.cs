@@ -160,12 +160,11 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         game.StartLevel();
         // A slow start reaches the level after the first interstitial is due, when the loading screen shows an ad first.
         InLevel(game, () => { }, () => game.Controls?.Has(ControlsHint) == true, "the controls hint of a first start", GameProcess.StartTimeout);
-        Assert.Contains("Click to start", Ocr.Read(Keep(game.TakeScreenshot(), "first-hour-controls-hint"), "eng"));
-        // Tab must leave the hint as it is: a pause menu opened beneath it would stay up once the hint is gone.
+        Assert.Contains("Press any key", Ocr.Read(Keep(game.TakeScreenshot(), "first-hour-controls-hint"), "eng"));
+        // Tab closes the hint and does nothing else: a pause menu opened with it would cover the car selector and stay up.
         game.PressKey("Tab");
-        var afterTab = game.Controls!;
-        Assert.True(afterTab.Has(ControlsHint) && !afterTab.HasPanel(PauseMenu), $"Tab changed the screens under the controls hint: {afterTab}");
-        game.Click(ControlsHint);
+        game.WaitToHide(ControlsHint);
+        Assert.False(game.Controls!.HasPanel(PauseMenu), $"Tab opened the pause menu as it closed the hint: {game.Controls}");
         game.KeepTheStartingCar();
         game.WaitToShow(Level);
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("isControlShowed").GetBoolean()), "The closed hint was not saved.");

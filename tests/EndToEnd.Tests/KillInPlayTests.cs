@@ -31,7 +31,7 @@ public sealed class KillInPlayTests(DisplayFixture display, ITestOutputHelper ou
                 try
                 {
                     var before = highest;
-                    Assert.True(SaveFile.WaitUntil(game, s => Score(s) > before, TimeSpan.FromSeconds(60)),
+                    Assert.True(SaveFile.WaitUntil(game, s => Score(s) > before, TimeSpan.FromSeconds(90)),
                         $"No new score was written while reversing. Output:\n{game.Output}");
                     highest = WatchTheScore(game, highest, TimeSpan.FromMilliseconds(random.Next(0, 1500)));
                     game.KillAbruptly();

@@ -45,8 +45,9 @@ public sealed partial class RussianScreensTests(DisplayFixture display)
 
         game.StartLevel();
         game.WaitToShow(ControlsHint, GameProcess.StartTimeout);
-        CheckRussian(Keep(game.TakeScreenshot(), "ru-controls-hint"), ["Управление", "Тормоз", "Пауза и настройки", "чтобы начать"],
-            ["Controls", "Throttle", "steering", "Space", "Brake", "Respawn", "mouse", "button", "wheel", "camera", "Pause", "settings", "Click", "start"]);
+        CheckRussian(Keep(game.TakeScreenshot(), "ru-controls-hint"), ["Управление", "Тормоз", "Пауза и настройки", "любую клавишу"],
+            ["Controls", "Throttle", "steering", "Space", "Brake", "Respawn", "mouse", "button", "wheel", "camera", "Pause", "settings", "Press", "stick"],
+            "Start"); // the gamepad's button is labelled so in every language
         game.Click(ControlsHint);
         var selector = game.KeepTheStartingCar();
         CheckRussian(Keep(selector.Path, "ru-car-selector"), ["Выберите машину"], ["Choose", "car"]);

@@ -30,6 +30,9 @@ public sealed partial class GameRuntime
         _sceneBuilders[name](builder);
         foreach (var root in builder.Roots) AttachRoot(root, name);
         BringTreesToLife(builder.Roots);
+        // The new scene is drawn at the end of this frame: its "before the first frame" step (a screen
+        // closing on start) runs first, so no picture shows the scene as authored rather than as started.
+        RunPendingStarts();
         ProcessDestroys();
     }
 

@@ -92,6 +92,12 @@ public sealed partial class GameRuntime : IDisposable
         if (_pendingSceneLoad is not null) LoadPendingScene();
     }
 
+    /// <summary>The game asked to end (its quit button); the host closes the window as its close button would.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Tells components that the window gained or lost the focus.</summary>
     public void SetFocus(bool hasFocus)
     {

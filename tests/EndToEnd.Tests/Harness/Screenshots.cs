@@ -4,8 +4,8 @@ namespace EndToEnd.Tests.Harness;
 public static class Screenshots
 {
     /// <summary>
-    /// The folder where <see cref="Keep"/> copies screenshots: crumple-e2e-shots/&lt;process id&gt; in the temporary folder,
-    /// one per test run, so runs side by side on one machine never read each other's kept pictures.
+    /// The folder where <see cref="Keep"/> copies screenshots: crumple-e2e-shots/&lt;test process id&gt; in the
+    /// temporary folder, so two suites running at once never read each other's copies.
     /// </summary>
     public static string KeptFolder { get; } = Path.Combine(Path.GetTempPath(), "crumple-e2e-shots", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
