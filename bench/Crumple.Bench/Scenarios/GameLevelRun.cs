@@ -31,11 +31,11 @@ internal sealed class GameLevelRun : IDisposable
     private readonly List<ImpactCounter> _counters = new();
     private float _time;
 
-    public GameLevelRun(int levelIndex, Func<float, (float Throttle, float Steer)> script)
+    public GameLevelRun(int levelIndex, Func<float, (float Throttle, float Steer)> script, int? seed = null)
     {
         _script = script;
         DataFolder.Override(_dataFolder);
-        Runtime = new GameRuntime(_input);
+        Runtime = new GameRuntime(_input, seed);
         TelvarGame.ResetSaveProgress();
         TelvarGame.savesData.isControlShowed = true;
         GameScenes.Register();
