@@ -39,7 +39,9 @@ public sealed class WindowTests(DisplayFixture display)
         using var game = GameProcess.Start(display.Server);
         game.WaitUntilReady();
 
-        game.Click("MenuCanvas/Quit", GameProcess.StartTimeout);
+        // Found by name, clicked without waiting to see the release: the game ends on it.
+        var (x, y) = game.WaitForControl("MenuCanvas/Quit", GameProcess.StartTimeout).Centre;
+        game.Click(x, y);
 
         Assert.Equal(0, game.WaitForExit(GameProcess.ActionTimeout));
     }
