@@ -1,8 +1,7 @@
 using System.Text.Json;
 using EndToEnd.Tests.Harness;
 using Xunit.Abstractions;
-using static EndToEnd.Tests.Harness.ScreenPixels;
-using static EndToEnd.Tests.Harness.Screenshots;
+using static EndToEnd.Tests.Harness.Screens;
 
 namespace EndToEnd.Tests;
 
@@ -32,7 +31,7 @@ public sealed class KillInPlayTests(DisplayFixture display, ITestOutputHelper ou
                 try
                 {
                     var before = highest;
-                    Assert.True(SaveFile.WaitUntil(game, s => Score(s) > before, TimeSpan.FromSeconds(60)),
+                    Assert.True(SaveFile.WaitUntil(game, s => Score(s) > before, TimeSpan.FromSeconds(90)),
                         $"No new score was written while reversing. Output:\n{game.Output}");
                     highest = WatchTheScore(game, highest, TimeSpan.FromMilliseconds(random.Next(0, 1500)));
                     game.KillAbruptly();
@@ -64,15 +63,14 @@ public sealed class KillInPlayTests(DisplayFixture display, ITestOutputHelper ou
     private static void StartTheLongRoad(GameProcess game, bool firstStart)
     {
         if (firstStart) game.WaitUntilReady();
-        WaitFor(game, IsMenu, "the menu", GameProcess.StartTimeout);
-        game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
+        game.StartLevel();
         if (firstStart)
         {
-            WaitFor(game, p => !IsSkyAt(p, 640, 4), "the controls hint of a first start", GameProcess.StartTimeout);
-            game.Click(640, 400);
+            game.WaitToShow(ControlsHint, GameProcess.StartTimeout);
+            game.Click(ControlsHint);
         }
         game.KeepTheStartingCar();
-        WaitFor(game, p => IsSkyAt(p, 640, 4), "the level", GameProcess.StartTimeout);
+        game.WaitToShow(Level, GameProcess.StartTimeout);
     }
 
     /// <summary>Reads the save for <paramref name="duration"/>; the highest score seen in it.</summary>

@@ -21,12 +21,14 @@ public static class LevelScreens
     {
         var root = new SceneObject("LevelScreens");
         root.Add(new ScreenManager { CursorLockMode = CursorLockMode.Confined });
+        GameMenuScreen menu = null!; // set below, before the first frame
+        root.Add(new BackNavigation { NothingOpen = { () => menu.Show() } });
         var settings = SettingsScreens.Build(root.AddChild(UiKit.Canvas("SettingsCanvas", CanvasSortOrder + 1)));
         var menuCanvas = root.AddChild(UiKit.Canvas("PauseCanvas", CanvasSortOrder));
         // The menu refuses to open over the hint, which still comes after it in the tree: drawn above it,
         // and started after the menu's close on start, so the audio pause it asks for holds.
         var hint = ControlsHint.Build(menuCanvas);
-        var menu = PauseMenu.Build(menuCanvas, room, settings, hint);
+        menu = PauseMenu.Build(menuCanvas, room, settings, hint);
         hint.SceneObject.Node.SetSiblingIndex(menuCanvas.Node.ChildCount - 1);
         return (root, [menu, settings.Panel, settings.Confirmation, hint], menu, hint);
     }

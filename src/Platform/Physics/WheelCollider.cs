@@ -161,7 +161,7 @@ public sealed class WheelCollider : Component
 
         var forwardSpeed = Vector3.Dot(pointVelocity, forward);
         var sidewaysSpeed = Vector3.Dot(pointVelocity, sideways);
-        var massShare = rigidbody.Mass / Math.Max(1, rigidbody.WheelCount);
+        var massShare = rigidbody.SimulatedMass / Math.Max(1, rigidbody.WheelCount);
         var forwardImpulse = DriveAndSpin(forwardSpeed, load, massShare, deltaTime, out var forwardSlip);
         _pendingPush = up * (load * deltaTime) + forward * forwardImpulse;
 
@@ -217,7 +217,7 @@ public sealed class WheelCollider : Component
     {
         JVector j = impulse;
         JVector at = point;
-        AttachedRigidbody!.Body!.ApplyImpulse(j, at);
+        AttachedRigidbody!.PushAt(impulse, point);
         if (_groundBody is { IsKinematic: false, Body: { } other })
         {
             var reaction = -j;
@@ -232,7 +232,7 @@ public sealed class WheelCollider : Component
         Quaternion bodyRotation = body.Orientation;
         var inverseNode = Quaternion.Inverse(rigidbody.Node.Rotation);
         var localRotation = inverseNode * Node.Rotation;
-        var localMount = Vector3.Transform(Node.TransformPoint(Center) - rigidbody.Node.Position, inverseNode) - rigidbody.CenterOfMass;
+        var localMount = Vector3.Transform(Node.TransformPoint(Center) - rigidbody.Node.Position, inverseNode) - rigidbody.BodyCentre;
         return ((Vector3)body.Position + Vector3.Transform(localMount, bodyRotation), bodyRotation * localRotation);
     }
 

@@ -13,39 +13,42 @@ public sealed partial class GameProcess
     }
 
     /// <summary>
-    /// Starts the game again, in the same language, on this game's data folder once this game has ended;
+    /// Starts the game again, in the same language and environment, on this game's data folder once this game has ended;
     /// the new game owns the folder from then on (this one no longer deletes it on dispose).
     /// </summary>
     public GameProcess StartAgain()
     {
         if (!_process.HasExited) throw new InvalidOperationException("The game is still running.");
         _dataFolderHandedOver = true;
-        return Launch(Display, _home, _locale);
+        return Launch(Display, _home, _locale, _environment);
     }
 
     /// <summary>
-    /// Presses the left button at (<paramref name="fromX"/>, <paramref name="fromY"/>), moves the pointer in
-    /// small steps to (<paramref name="toX"/>, <paramref name="toY"/>) as a hand would, and releases it there.
+    /// Holds the right button at (<paramref name="x"/>, <paramref name="y"/>) and moves the pointer <paramref name="dx"/>
+    /// pixels to the right in small steps, as a player looks around; releases it and returns the pointer's window
+    /// position after the release.
     /// </summary>
-    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 10)
+    public (int X, int Y) LookAround(int x, int y, int dx, int steps = 12)
     {
         RequireWindow();
         var window = _window.ToString();
-        Xdotool("mousemove", "--window", window, fromX.ToString(), fromY.ToString());
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
         Thread.Sleep(KeyHold);
-        Xdotool("mousedown", "1");
-        // A screenshot is taken in a frame after the keys and pointer before it: the game has seen the press
-        // where it began, then the pointer at its end with the button still down, then the release there,
-        // however slow its frames (in one slow frame a release and the next press would merge into one hold).
-        TakeScreenshot();
+        Xdotool("mousedown", "3");
+        TakeScreenshot(); // the game has seen the press
         for (var i = 1; i <= steps; i++)
         {
             Thread.Sleep(DragStep);
-            Xdotool("mousemove", "--window", window, (fromX + (toX - fromX) * i / steps).ToString(), (fromY + (toY - fromY) * i / steps).ToString());
+            Xdotool("mousemove_relative", "--", (dx / steps).ToString(), "0");
         }
         TakeScreenshot();
-        Xdotool("mouseup", "1");
-        TakeScreenshot();
+        Xdotool("mouseup", "3");
+        TakeScreenshot(); // ... and the release
+        var (_, output) = Run("xdotool", ["getmouselocation", "--shell"]);
+        int Read(string name) => int.Parse(output.Split('\n').First(line => line.StartsWith(name + "=")).Split('=')[1]);
+        var (_, geometry) = Run("xdotool", ["getwindowgeometry", "--shell", window]);
+        int Origin(string name) => int.Parse(geometry.Split('\n').First(line => line.StartsWith(name + "=")).Split('=')[1]);
+        return (Read("X") - Origin("X"), Read("Y") - Origin("Y"));
     }
 
     /// <summary>Time between two pointer moves of a drag: a frame or two, so the game sees every step.</summary>
