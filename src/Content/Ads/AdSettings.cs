@@ -12,10 +12,10 @@ namespace Content.Ads;
 public static class AdSettings
 {
     /// <summary>Minimum seconds from one shown interstitial to the next.</summary>
-    public static float InterstitialGap => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? 75f;
+    public static float InterstitialGap => TestTiming("CRUMPLE_INTERSTITIAL_GAP_SECONDS") ?? 75f;
 
     /// <summary>Seconds from the start before the first interstitial.</summary>
-    public static float FirstInterstitial => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? InterstitialAd.DefaultFirstAdTime;
+    public static float FirstInterstitial => TestTiming("CRUMPLE_FIRST_INTERSTITIAL_SECONDS") ?? InterstitialAd.DefaultFirstAdTime;
 
     /// <summary>Score granted for a watched rewarded video in the menu.</summary>
     public const int RewardBonus = 500;
