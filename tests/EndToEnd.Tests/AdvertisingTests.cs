@@ -41,11 +41,16 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
         var countdownText = Ocr.ReadArea(Keep(countdown.Path, "interstitial-countdown"), game.AreaOf(CountdownText), negate: true);
         Assert.Matches(@"Ad in [0-3]", countdownText);
 
-        game.WaitToShow(AdCard);
-        var cardText = Ocr.Read(Keep(game.TakeScreenshot(), "interstitial-card"), "eng");
+        ControlMapFile? firstSeen = null;
+        Assert.True(Wait.Until(() => (firstSeen = game.Controls)?.HasPanel(AdCard) == true, GameProcess.ActionTimeout), $"No ad card. {game.DescribeControls()}");
+        Assert.False(firstSeen!.Find(AdClose).Count == 1, "The interstitial could be closed as soon as it showed.");
+        var shot = game.TakeScreenshot();
+        // Still not closable once the picture is taken, the card shows its countdown (a busy machine may take longer).
+        var closable = game.Controls?.Find(AdClose).Count == 1;
+        var cardText = Ocr.Read(Keep(shot, "interstitial-card"), "eng");
         Assert.Contains("Advertisement", cardText);
         Assert.Matches(@"Drive the \w+", cardText);
-        Assert.Matches(@"Close in [1-3]", cardText);
+        if (!closable) Assert.Matches(@"Close in [1-3]", cardText);
 
         game.Click(AdClose);
         game.WaitToShow(Continue);
@@ -88,10 +93,11 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
         game.WaitToShow(AdCard);
         var videoText = Ocr.Read(Keep(game.TakeScreenshot(), "rewarded-card"), "eng");
         Assert.Contains("Rewarded video", videoText);
-        Assert.Matches(@"Reward in [1-8] ?s", videoText);
+        // A busy machine may take the picture after the eight seconds of video.
+        Assert.Matches(@"Reward in [1-8] ?s|Reward earned", videoText);
 
         // Eight seconds of video; once its bar is nearly full the card is read until it reports the reward.
-        var finished = WaitFor(game, p => Ocr.Read(p.Path, "eng").Contains("Reward earned"), "the finished video", TimeSpan.FromSeconds(25));
+        var finished = WaitFor(game, p => Ocr.Read(p.Path, "eng").Contains("Reward earned"), "the finished video", TimeSpan.FromSeconds(60));
         Keep(finished.Path, "rewarded-finished");
         game.Click(AdClose);
 

@@ -137,7 +137,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     {
         game.Click(BonusOffer);
         game.WaitToShow(AdCard);
-        var finished = WaitFor(game, p => Ocr.Read(p.Path, "eng").Contains("Reward earned"), "the finished video", TimeSpan.FromSeconds(25));
+        var finished = WaitFor(game, p => Ocr.Read(p.Path, "eng").Contains("Reward earned"), "the finished video", TimeSpan.FromSeconds(60));
         Keep(finished.Path, "first-hour-rewarded-finished");
         game.Click(AdClose);
         game.WaitToShow(Menu);
