@@ -39,9 +39,7 @@ public sealed class WindowTests(DisplayFixture display)
         using var game = GameProcess.Start(display.Server);
         game.WaitUntilReady();
 
-        // Found by name, clicked without waiting to see the release: the game ends on it.
-        var (x, y) = game.WaitForControl("MenuCanvas/Quit", GameProcess.StartTimeout).Centre;
-        game.Click(x, y);
+        game.Click("MenuCanvas/Quit", GameProcess.StartTimeout);
 
         Assert.Equal(0, game.WaitForExit(GameProcess.ActionTimeout));
     }
