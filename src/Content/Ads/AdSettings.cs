@@ -1,9 +1,11 @@
 using System.Globalization;
 using ADS;
+using Content.Catalog;
 using Content.Texts;
 using Localization;
 using Platform.Ads;
 using Platform.Application;
+using Platform.Rendering;
 using TG;
 
 namespace Content.Ads;
@@ -15,10 +17,10 @@ public static class AdSettings
     /// Minimum seconds from the start of one interstitial to the next, wherever they show (the loading
     /// screen's and the level's share it): three minutes, so an ad never breaks up a run of crashes twice.
     /// </summary>
-    public static float InterstitialGap => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? 180f;
+    public static float InterstitialGap => TestTiming("CRUMPLE_INTERSTITIAL_GAP_SECONDS") ?? 180f;
 
     /// <summary>Seconds from the start before the first interstitial.</summary>
-    public static float FirstInterstitial => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? InterstitialAd.DefaultFirstAdTime;
+    public static float FirstInterstitial => TestTiming("CRUMPLE_FIRST_INTERSTITIAL_SECONDS") ?? InterstitialAd.DefaultFirstAdTime;
 
     /// <summary>Score granted for a watched rewarded video in the menu: about a minute and a half of crashing.</summary>
     public const int RewardBonus = 500;
@@ -70,7 +72,22 @@ public static class AdSettings
             InterstitialCloseDelay = 3f,
             RewardedVideoLength = 8f,
             Promotions = promotions,
+            PictureOf = index => PictureOf(PromotedCars[index].En),
             Texts = russian ? AdTexts.CardsRu : new AdCardTexts(),
         };
+    }
+
+    /// <summary>The catalog car's selection-button picture in its saved paint, drawn when the back end can.</summary>
+    private static Texture2D? PictureOf(string englishName)
+    {
+        var database = GameCatalog.Database;
+        for (var i = 0; i < database.Length; i++)
+        {
+            var car = database[i];
+            if (car.Template.Name != englishName || car.Icon is not { } icon) continue;
+            icon.Refresh(car);
+            return icon.Sprite?.Texture;
+        }
+        return null;
     }
 }
