@@ -22,6 +22,7 @@ public sealed class ParticleEmitter : Component
     private Particle[] _particles = [];
     private Vector3[] _corners = [];
     private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
     private Mesh _mesh = null!; // set on creation
     private SceneObject _view = null!; // set on creation
     private Random _random = null!; // set on creation
@@ -117,6 +118,8 @@ public sealed class ParticleEmitter : Component
         _corners = new Vector3[VerticesPerParticle];
         BuildCubeCorners(_corners);
         _vertices = new Vector3[MaxParticles * VerticesPerParticle];
+        _normals = new Vector3[_vertices.Length];
+        Array.Fill(_normals, Vector3.UnitY);
         var triangles = new int[MaxParticles * IndicesPerParticle];
         for (var p = 0; p < MaxParticles; p++)
         for (var face = 0; face < 6; face++)
@@ -126,7 +129,7 @@ public sealed class ParticleEmitter : Component
             (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (v, v + 2, v + 3);
         }
         _mesh = new Mesh { Name = "Particles of " + Name };
-        _mesh.Set(_vertices, triangles);
+        _mesh.Set(_vertices, triangles, _normals);
         _mesh.MarkDynamic();
         _view = new SceneObject("Particles of " + Name) { Layer = SceneObject.Layer };
         _view.Add(new MeshRenderer { SharedMesh = _mesh, SharedMaterials = [Material], CastShadows = false });
@@ -175,15 +178,25 @@ public sealed class ParticleEmitter : Component
             if (!particle.IsAlive)
             {
                 // A dead particle folds into a living one's centre: its triangles cover nothing and the bounds stay tight.
-                for (var k = 0; k < VerticesPerParticle; k++) _vertices[v + k] = rest;
+                for (var k = 0; k < VerticesPerParticle; k++)
+                {
+                    _vertices[v + k] = rest;
+                    _normals[v + k] = Vector3.UnitY;
+                }
                 continue;
             }
             var size = ShrinkOverLifetime ? particle.Size * (1f - particle.Age / particle.Lifetime) : particle.Size;
             for (var k = 0; k < VerticesPerParticle; k++)
                 _vertices[v + k] = particle.Position + Vector3.Transform(_corners[k] * size, particle.Rotation);
+            // Each face has its own four vertices, so its normal is the cube's face normal turned with the particle.
+            for (var face = 0; face < FaceNormals.Length; face++)
+            {
+                var normal = Vector3.Transform(FaceNormals[face], particle.Rotation);
+                for (var k = 0; k < 4; k++) _normals[v + face * 4 + k] = normal;
+            }
         }
         _mesh.SetVertices(_vertices);
-        _mesh.RecalculateNormals();
+        _mesh.SetNormals(_normals);
         _mesh.RecalculateBounds(); // the renderer culls by them
         _meshHoldsParticles = _aliveCount > 0;
     }

@@ -71,6 +71,14 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Copies new vertex normals in (same count), for a caller that knows them without the faces.</summary>
+    public void SetNormals(ReadOnlySpan<Vector3> normals)
+    {
+        if (normals.Length != _normals.Length) throw new ArgumentException($"Expected {_normals.Length} normals, got {normals.Length}.", nameof(normals));
+        normals.CopyTo(_normals);
+        Version++;
+    }
+
     /// <summary>Copies new vertex colours in (one per vertex) on a mesh that was made with colours.</summary>
     public void SetColors(ReadOnlySpan<Color> colors)
     {

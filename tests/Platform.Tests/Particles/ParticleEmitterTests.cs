@@ -36,6 +36,23 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.Equal(sparks.MaxParticles * 24, mesh.VertexCount);
         Assert.True(Vector3.Distance((mesh.BoundsMin + mesh.BoundsMax) / 2f, new Vector3(5f, 2f, 0f)) < 1f);
         Assert.Contains(MeshRenderer.Running, renderer => renderer.SharedMesh == mesh);
+        AssertNormalsFaceOutward(mesh);
+    }
+
+    // Every corner's normal is its face's, as the faces' winding gives it: lit from the outside.
+    private static void AssertNormalsFaceOutward(Mesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            if (face.Length() < 1e-12f) continue; // a dead particle's folded faces
+            var expected = Vector3.Normalize(face);
+            foreach (var corner in new[] { a, b, c })
+                Assert.True(Vector3.Distance(mesh.Normals[corner], expected) < 1e-3f, $"normal of vertex {corner}");
+        }
     }
 
     [Fact]
