@@ -138,10 +138,14 @@ public sealed class AudioSource : Component
         }
         if (Synthesizer is { } synthesizer)
         {
-            synthesizer.Render(mono);
-            AddPanned(mono, left, right);
+            // Out of earshot for the whole block, the engine only keeps its state moving.
+            var heard = IsHeardThisBlock;
+            synthesizer.Render(mono, heard);
+            if (heard) AddPanned(mono, left, right);
         }
     }
+
+    private bool IsHeardThisBlock => _gainLeft != 0f || _gainRight != 0f || _targetGainLeft != 0f || _targetGainRight != 0f;
 
     internal void FinishBlock()
     {

@@ -75,8 +75,11 @@ public sealed class EngineSoundSynthesizer : Component
         if (_source.Synthesizer == this) _source.Synthesizer = null;
     }
 
-    /// <summary>Writes the next <paramref name="mono"/>.Length samples of the engine (mixer only).</summary>
-    internal void Render(Span<float> mono)
+    /// <summary>
+    /// Writes the next <paramref name="mono"/>.Length samples of the engine (mixer only). When the engine is not
+    /// <paramref name="heard"/>, only its smoothed state moves on and <paramref name="mono"/> is left as it is.
+    /// </summary>
+    internal void Render(Span<float> mono, bool heard = true)
     {
         var profile = Profile;
         var harmonics = profile.Harmonics;
@@ -112,6 +115,7 @@ public sealed class EngineSoundSynthesizer : Component
                 _phase -= 1.0;
                 _cylinder = (_cylinder + 1) % _cylinderLevels.Length;
             }
+            if (!heard) continue;
 
             // sin(k·x) for k = 1, 2, ... by the Chebyshev recurrence: one sine and one cosine per sample.
             var x = (float)(_phase * (2.0 * Math.PI));
