@@ -1,4 +1,6 @@
+using System.Numerics;
 using Platform.Audio;
+using Platform.Scenes;
 
 namespace Platform.Tests.Audio;
 
@@ -32,6 +34,29 @@ public sealed class EngineSoundSynthesizerTests : IDisposable
 
         var firing = rpm / 60.0 * cylinders / 2.0;
         Assert.InRange(measured, firing * 0.98, firing * 1.02);
+    }
+
+    [Fact]
+    public void An_engine_out_of_earshot_is_silent_yet_keeps_revving_so_it_comes_near_at_its_rpm()
+    {
+        _scene.Listener(0f);
+        var obj = new SceneObject("far engine");
+        obj.Node.LocalPosition = new Vector3(0f, 0f, 1000f);
+        obj.Add(new AudioSource { MinDistance = 8f, MaxDistance = 120f });
+        var engine = obj.Add(new EngineSoundSynthesizer());
+        Scene.Spawn(obj);
+        engine.RevLimit = 6800f;
+        engine.Rpm = 6000f;
+        engine.GasPedalPressed = true;
+
+        Assert.All(OfflineRender.Stereo(0.5f), sample => Assert.Equal(0f, sample));
+
+        obj.Node.LocalPosition = new Vector3(0f, 0f, 2f);
+        var near = OfflineRender.Channel(OfflineRender.Stereo(0.1f), 0);
+
+        // Had its rpm waited at idle while far, the first moments would glide up from 28 Hz.
+        var measured = Spectrum.StrongestFrequency(near.AsSpan(0, 4096), 15, 2000, size: 4096);
+        Assert.InRange(measured, 190.0, 212.0); // 6000 rpm, four cylinders: 200 Hz
     }
 
     [Fact]
