@@ -22,6 +22,7 @@ public static class ControlsHint
         (FlowTexts.LookKey, FlowTexts.Look),
         (FlowTexts.ZoomKey, FlowTexts.Zoom),
         (FlowTexts.PauseKey, FlowTexts.PauseAction),
+        (ReplayTexts.Key, ReplayTexts.KeyAction),
     ];
 
     /// <summary>Adds the hint to <paramref name="canvas"/>.</summary>
@@ -29,7 +30,7 @@ public static class ControlsHint
     {
         var obj = ScreenObject(canvas, "ControlsHint");
         var hint = obj.Add(new ControlScreen());
-        var card = Card(obj, "Card", new Vector2(1320f, 800f));
+        var card = Card(obj, "Card", new Vector2(1320f, 880f));
         Text(card, "Title", FlowTexts.Controls, Row(90f, new Vector2(1220f, 90f)), UiPalette.TitleSize, bold: true);
 
         for (var i = 0; i < Rows.Length; i++)

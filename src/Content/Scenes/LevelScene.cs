@@ -8,6 +8,7 @@ using LevelSystem;
 using Multiplayer;
 using Orvane.UI;
 using Platform.Rendering;
+using Platform.Replay;
 using Platform.Scenes;
 using UI;
 
@@ -25,20 +26,25 @@ public static class LevelScene
         scene.Add(Stage.Sun());
         scene.Add(new SceneObject("LevelLoader")).Add(new LevelLoader { LevelTemplates = LevelCatalog.Templates });
         scene.Add(CrashEffects.Create());
-        var (spawner, display) = GameplayRig.Build(scene);
+        scene.Add(new SceneObject("Replay recorder")).Add(new ReplayRecorder());
+        var (spawner, display, player, camera) = GameplayRig.Build(scene);
         scene.Add(DustEffects.Create(spawner));
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
-        var (screensRoot, screens, pauseMenu, hint) = LevelScreens.Build(room);
+        ReplayScreen replay = null!; // built below, once the screens it waits for exist
+        var (screensRoot, screens, pauseMenu, hint) = LevelScreens.Build(room, () => replay.Show());
         var interstitial = InterstitialScreens.Build();
         screensRoot.AddChild(interstitial.Canvas);
         var selectorCanvas = screensRoot.AddChild(UiKit.Canvas("SelectorCanvas", LevelScreens.CanvasSortOrder - 1));
         var selector = SelectorScreen.Build(selectorCanvas, spawner, GameCatalog.Database);
         selectorCanvas.Add(new SelectorAtStart { Selector = selector, Hint = hint });
-        Screen[] overlaidScreens = [.. screens, .. interstitial.Screens, selector];
+        var replayCanvas = screensRoot.AddChild(UiKit.Canvas("ReplayCanvas", LevelScreens.CanvasSortOrder - 2));
+        replay = ReplayScreens.Build(replayCanvas, player, camera, [.. screens, .. interstitial.Screens, selector]);
+        Screen[] overlaidScreens = [.. screens, .. interstitial.Screens, selector, replay];
         var overlay = screensRoot.AddChild(GameplayOverlay.Build(overlaidScreens, pauseMenu, room));
         SelectorScreen.AddOpenButton(overlay, selector);
+        ReplayScreens.AddOpenButton(overlay, replay);
         display.Add(new GameplayScreen { Screens = overlaidScreens });
         scene.Add(screensRoot);
     }

@@ -16,8 +16,11 @@ public static class LevelScreens
     /// <summary>Sort order of the pause menu's canvas; the settings' canvas is drawn just above it.</summary>
     public const int CanvasSortOrder = 10;
 
-    /// <summary>The root of the screens, every screen on it (for the gameplay overlay's list), the pause menu and the controls hint.</summary>
-    public static (SceneObject Root, Screen[] Screens, GameMenuScreen PauseMenu, ControlScreen Hint) Build(GameRoom room)
+    /// <summary>
+    /// The root of the screens, every screen on it (for the gameplay overlay's list), the pause menu and the controls hint.
+    /// With <paramref name="openReplay"/> the pause menu has a button that opens the instant replay.
+    /// </summary>
+    public static (SceneObject Root, Screen[] Screens, GameMenuScreen PauseMenu, ControlScreen Hint) Build(GameRoom room, Action? openReplay = null)
     {
         var root = new SceneObject("LevelScreens");
         root.Add(new ScreenManager { CursorLockMode = CursorLockMode.Confined });
@@ -26,7 +29,7 @@ public static class LevelScreens
         // The menu refuses to open over the hint, which still comes after it in the tree: drawn above it,
         // and started after the menu's close on start, so the audio pause it asks for holds.
         var hint = ControlsHint.Build(menuCanvas);
-        var menu = PauseMenu.Build(menuCanvas, room, settings, hint);
+        var menu = PauseMenu.Build(menuCanvas, room, settings, hint, openReplay);
         hint.SceneObject.Node.SetSiblingIndex(menuCanvas.Node.ChildCount - 1);
         return (root, [menu, settings.Panel, settings.Confirmation, hint], menu, hint);
     }

@@ -1,0 +1,258 @@
+using System.Numerics;
+using ADS;
+using Cameras;
+using Orvane.UI;
+using Orvane.UpdateProvider;
+using Orvane.WebUtility;
+using Platform.Input;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Replay;
+using Platform.Scenes;
+using Platform.UI;
+using PlayerBase;
+using PlatformInput = Platform.Input.Input;
+
+namespace UI;
+
+/// <summary>
+/// The instant replay of the last seconds of a level. Its key opens it, also while it is hidden; while it
+/// is shown the game stands still (scaled time 0, audio paused, the driver and the orbit camera resting)
+/// and the world is drawn from the level's <see cref="ReplayRecorder"/>: played at 1×, 0.5× or 0.25×,
+/// paused, scrubbed on the timeline, seen from an orbit around the car or from a trackside point.
+/// Closing it gives back the time scale, the camera's pose and the live world exactly as they were.
+/// </summary>
+public sealed class ReplayScreen : Screen, IUpdateble
+{
+    /// <summary>Degrees the orbit turns per second at a full key or stick, and per unit of mouse movement.</summary>
+    private const float KeyTurnSpeed = 90f;
+    private const float MouseTurnSpeed = 6f;
+
+    /// <summary>Replay seconds a scrub key moves per real second held.</summary>
+    private const float ScrubSpeed = 2f;
+
+    private readonly ReplayCamera _camera = new();
+    private ReplayPlayer? _player;
+    private MeshRenderer? _target;
+    private Vector3 _targetInTarget;
+    private Vector3 _forwardInTarget;
+    private Vector3 _cameraPosition;
+    private Quaternion _cameraRotation;
+    private float _timeScale = 1f;
+    private int _speed;
+    private bool _closeRequested;
+
+    /// <summary>Seconds of history the replay shows.</summary>
+    public float Seconds { get; init; } = 10f;
+
+    /// <summary>The playback speeds the speed key and button step through.</summary>
+    public float[] Speeds { get; init; } = [1f, 0.5f, 0.25f];
+
+    public required Player Player { get; init; }
+    public required OrbitCamera OrbitCamera { get; init; }
+
+    /// <summary>While any of these is shown the replay does not open (the pause menu, the car selector).</summary>
+    public Screen[] BlockShow { get; init; } = [];
+
+    public Slider? Timeline { get; init; }
+    public TextLabel? SpeedLabel { get; init; }
+
+    /// <summary>Shown while playing (the button pauses) and while paused (it plays).</summary>
+    public SceneObject? PauseCaption { get; init; }
+    public SceneObject? PlayCaption { get; init; }
+
+    /// <summary>Shown in orbit mode and in trackside mode.</summary>
+    public SceneObject? OrbitCaption { get; init; }
+    public SceneObject? TracksideCaption { get; init; }
+
+    public int UpdateID { get; set; }
+
+    /// <summary>The player of the replay while it is shown.</summary>
+    public ReplayPlayer? ReplayPlayer => _player;
+
+    public ReplayCameraMode CameraMode => _camera.Mode;
+
+    public float Speed => Speeds.Length == 0 ? 1f : Speeds[_speed];
+
+    public override void Show()
+    {
+        if (IsShown || InterstitialAdTimer.IsShowing) return;
+        foreach (var screen in BlockShow)
+            if (screen.IsShown) return;
+        var car = Player.Car;
+        if (ReplayRecorder.Current is not { FrameCount: > 0 } recorder || car is null || FollowedRenderer(car.SceneObject) is not { } target) return;
+
+        _player = new ReplayPlayer(recorder) { Speed = Speed };
+        if (!_player.Begin(Seconds)) return;
+        _target = target;
+        _targetInTarget = target.Node.InverseTransformPoint(car.Node.Position);
+        _forwardInTarget = target.Node.InverseTransformDirection(car.Node.Forward);
+        var cameraNode = OrbitCamera.Node;
+        _cameraPosition = cameraNode.Position;
+        _cameraRotation = cameraNode.Rotation;
+        OrbitCamera.Enabled = false;
+        Player.Enabled = false;
+        base.Show();
+        _timeScale = Time.TimeScale;
+        Time.TimeScale = 0f;
+        WebAudio.Pause = true;
+        _closeRequested = false;
+        var (position, heading) = TargetPose();
+        // The camera mode chosen last time holds.
+        if (_camera.Mode == ReplayCameraMode.Trackside) _camera.StartTrackside(position, heading);
+        else _camera.StartOrbit(heading);
+        ShowSpeed();
+        ShowState();
+    }
+
+    public override void Close()
+    {
+        if (!IsShown) return;
+        _player?.End();
+        _player = null;
+        _target = null;
+        OrbitCamera.Node.SetPositionAndRotation(_cameraPosition, _cameraRotation);
+        OrbitCamera.Enabled = true;
+        Player.Enabled = true;
+        base.Close();
+        Time.TimeScale = _timeScale;
+        WebAudio.Pause = false;
+    }
+
+    /// <summary>Plays a paused replay (from the start again once it has ended), or pauses a playing one.</summary>
+    public void PlayOrPause()
+    {
+        if (_player is null) return;
+        if (_player.IsPaused && _player.Progress >= 1f) _player.Seek(0f);
+        _player.IsPaused = !_player.IsPaused;
+        ShowState();
+    }
+
+    /// <summary>Steps to the next playback speed.</summary>
+    public void NextSpeed()
+    {
+        if (Speeds.Length == 0) return;
+        _speed = (_speed + 1) % Speeds.Length;
+        if (_player is not null) _player.Speed = Speed;
+        ShowSpeed();
+    }
+
+    /// <summary>Switches between the orbit and the trackside camera.</summary>
+    public void SwitchCamera()
+    {
+        if (_player is null) return;
+        var (position, heading) = TargetPose();
+        if (_camera.Mode == ReplayCameraMode.Orbit) _camera.StartTrackside(position, heading);
+        else _camera.StartOrbit(heading);
+        ShowState();
+    }
+
+    /// <summary>Jumps to <paramref name="progress"/> (0 start, 1 end) of the replay.</summary>
+    public void Seek(float progress)
+    {
+        _player?.Seek(progress);
+        ShowState();
+    }
+
+    public void OnUpdate()
+    {
+        if (!IsShown)
+        {
+            if (PlatformInput.GetKeyDown(Key.Q) || PlatformInput.GetGamepadButtonDown(GamepadButton.Select)) Show();
+            return;
+        }
+        if (_player is null) return;
+        ReadKeys(Time.UnscaledDeltaTime);
+        _player.Advance(Time.UnscaledDeltaTime);
+        var (position, _) = TargetPose();
+        _camera.Place(OrbitCamera.Node, position);
+        ShowState();
+    }
+
+    // Closing waits for the frame's key readers, so the Escape that closes the replay does not open the pause menu too.
+    protected override void LateUpdate()
+    {
+        if (!_closeRequested) return;
+        _closeRequested = false;
+        Close();
+    }
+
+    protected override void OnAwake()
+    {
+        Updater.Add(this);
+        if (Timeline is not null) Timeline.ValueChanged += Seek;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsShown) Close();
+        base.OnDestroy();
+        Updater.Remove(this);
+    }
+
+    private void ReadKeys(float delta)
+    {
+        if (PlatformInput.GetKeyDown(Key.Escape) || PlatformInput.GetKeyDown(Key.Q) || PlatformInput.GetKeyDown(Key.Backspace)
+            || PlatformInput.GetGamepadButtonDown(GamepadButton.East) || PlatformInput.GetGamepadButtonDown(GamepadButton.Select))
+            _closeRequested = true;
+        if (PlatformInput.GetKeyDown(Key.Space) || PlatformInput.GetGamepadButtonDown(GamepadButton.South)) PlayOrPause();
+        if (PlatformInput.GetKeyDown(Key.F) || PlatformInput.GetGamepadButtonDown(GamepadButton.West)) NextSpeed();
+        if (PlatformInput.GetKeyDown(Key.C) || PlatformInput.GetGamepadButtonDown(GamepadButton.North)) SwitchCamera();
+
+        var scrub = Held(Key.Right, GamepadButton.RightShoulder) - Held(Key.Left, GamepadButton.LeftShoulder);
+        if (scrub != 0f) _player!.SeekTime(_player.Time + scrub * ScrubSpeed * delta);
+
+        // The arrows scrub, so the orbit turns with the letters, the stick and the right mouse button.
+        var arrows = PlatformInput.GetKey(Key.Left) || PlatformInput.GetKey(Key.Right) || PlatformInput.GetKey(Key.Up) || PlatformInput.GetKey(Key.Down);
+        var yaw = arrows ? 0f : PlatformInput.GetAxisRaw(InputSystem.Horizontal);
+        var pitch = arrows ? 0f : -PlatformInput.GetAxisRaw(InputSystem.Vertical);
+        var turnYaw = yaw * KeyTurnSpeed * delta;
+        var turnPitch = pitch * KeyTurnSpeed * delta;
+        if (PlatformInput.GetMouseButton(MouseButton.Right))
+        {
+            turnYaw += PlatformInput.GetAxis(InputSystem.MouseX) * MouseTurnSpeed;
+            turnPitch -= PlatformInput.GetAxis(InputSystem.MouseY) * MouseTurnSpeed;
+        }
+        _camera.Turn(turnYaw, turnPitch, PlatformInput.MouseScrollDelta);
+    }
+
+    private static float Held(Key key, GamepadButton button) =>
+        PlatformInput.GetKey(key) || PlatformInput.GetGamepadButton(button) ? 1f : 0f;
+
+    /// <summary>Where the car is at the shown moment, and its heading.</summary>
+    private (Vector3 Position, Vector3 Heading) TargetPose()
+    {
+        if (_player is null || _target is null || !_player.TryGetPose(_target, out var world)) return (OrbitCamera.Node.Position, OrbitCamera.Node.Forward);
+        return (Vector3.Transform(_targetInTarget, world), Vector3.TransformNormal(_forwardInTarget, world));
+    }
+
+    /// <summary>The car's largest piece riding its body: the replay follows where it was.</summary>
+    private static MeshRenderer? FollowedRenderer(SceneObject car)
+    {
+        var body = car.GetComponent<Rigidbody>();
+        var renderers = new List<MeshRenderer>();
+        car.GetComponentsInChildren(renderers);
+        MeshRenderer? largest = null;
+        foreach (var renderer in renderers)
+        {
+            if (renderer.SharedMesh is null || renderer.GetComponentInParent<Rigidbody>() != body) continue;
+            if (largest is null || renderer.SharedMesh.VertexCount > largest.SharedMesh!.VertexCount) largest = renderer;
+        }
+        return largest;
+    }
+
+    private void ShowSpeed()
+    {
+        if (SpeedLabel is not null) SpeedLabel.Text = Speed.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "x";
+    }
+
+    private void ShowState()
+    {
+        if (_player is null) return;
+        Timeline?.SetValueWithoutNotify(_player.Progress);
+        PauseCaption?.SetActive(!_player.IsPaused);
+        PlayCaption?.SetActive(_player.IsPaused);
+        OrbitCaption?.SetActive(_camera.Mode == ReplayCameraMode.Orbit);
+        TracksideCaption?.SetActive(_camera.Mode == ReplayCameraMode.Trackside);
+    }
+}
