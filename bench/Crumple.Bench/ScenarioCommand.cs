@@ -38,6 +38,9 @@ internal sealed class ScenarioOptions(string[] args)
 {
     public bool Window => args.Contains("--window");
 
+    /// <summary>A flag without a value, such as `--no-replay`.</summary>
+    public bool Has(string name) => args.Contains("--" + name);
+
     public float GetFloat(string name, float fallback)
     {
         var i = Array.IndexOf(args, "--" + name);

@@ -2,17 +2,18 @@ using System.Diagnostics;
 using System.Numerics;
 using CarBase;
 using Content.Levels;
+using Platform.Replay;
 using Platform.Scenes;
 
 namespace Crumple.Bench.Scenarios;
 
 /// <summary>
-/// `scenario arena [--seconds 60] [--cars 8] [--window]`: the arena level with its computer cars and the
+/// `scenario arena [--seconds 60] [--cars 8] [--no-replay] [--window]`: the arena level with its computer cars and the
 /// player's car weaving across the floor under a scripted gamepad. Headless it runs the whole game as
 /// it plays (start scene, menu, the level scene with its display, screens, effects and sounds, and each
 /// frame's sound mixed on the same thread); --window shows the bare level with a chase camera instead.
 /// --cars N keeps the first N of the arena's computer cars, or adds cars at further spots beyond its
-/// eight (up to <see cref="MaxComputerCars"/>). Prints the simulated seconds per wall second (single
+/// eight (up to <see cref="MaxComputerCars"/>); --no-replay runs without the instant replay's recorder. Prints the simulated seconds per wall second (single
 /// thread), the same per second of processor time (steadier on a busy machine), the steady-state
 /// allocation per frame (last half of the run) and the impacts.
 /// </summary>
@@ -39,6 +40,8 @@ internal sealed class ArenaScenario : IScenario
 
         using var run = new GameLevelRun(levelIndex: 1, Weave);
         SetComputerCars(cars, run.RemoveCar, run.CountImpacts);
+        var recording = !options.Has("no-replay");
+        if (!recording) Scene.Destroy(ReplayRecorder.Current?.SceneObject);
         run.Frame();
 
         var frames = (int)(seconds / GameLevelRun.FrameTime);
@@ -57,6 +60,7 @@ internal sealed class ArenaScenario : IScenario
         process.Refresh();
         var cpuSeconds = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
 
+        CarTrack.Print("replay-recording", recording ? 1 : 0);
         CarTrack.Print("computer-cars", run.ComputerCars);
         CarTrack.Print("simulated-seconds", frames * GameLevelRun.FrameTime);
         CarTrack.Print("realtime-factor", (float)(frames * GameLevelRun.FrameTime / clock.Elapsed.TotalSeconds));
@@ -79,7 +83,7 @@ internal sealed class ArenaScenario : IScenario
     }
 
     /// <summary>Removes the computer cars after the first <paramref name="count"/>, or adds cars at the further spots up to it.</summary>
-    private static void SetComputerCars(int count, Action<SceneObject> remove, Action<SceneObject> added)
+    internal static void SetComputerCars(int count, Action<SceneObject> remove, Action<SceneObject> added)
     {
         var drivers = Scene.FindAll<CarAI>();
         for (var i = count; i < drivers.Count; i++) remove(drivers[i].SceneObject);

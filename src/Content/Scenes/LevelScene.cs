@@ -32,16 +32,14 @@ public static class LevelScene
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
-        ReplayScreen replay = null!; // built below, once the screens it waits for exist
-        var (screensRoot, screens, pauseMenu, hint) = LevelScreens.Build(room, () => replay.Show());
+        ReplayScreen replay = null!; // built by the screens' builder
+        var (screensRoot, screens, pauseMenu, hint) = LevelScreens.Build(room, canvas => replay = ReplayScreens.Build(canvas, player, camera));
         var interstitial = InterstitialScreens.Build();
         screensRoot.AddChild(interstitial.Canvas);
         var selectorCanvas = screensRoot.AddChild(UiKit.Canvas("SelectorCanvas", LevelScreens.CanvasSortOrder - 1));
         var selector = SelectorScreen.Build(selectorCanvas, spawner, GameCatalog.Database);
         selectorCanvas.Add(new SelectorAtStart { Selector = selector, Hint = hint });
-        var replayCanvas = screensRoot.AddChild(UiKit.Canvas("ReplayCanvas", LevelScreens.CanvasSortOrder - 2));
-        replay = ReplayScreens.Build(replayCanvas, player, camera, [.. screens, .. interstitial.Screens, selector]);
-        Screen[] overlaidScreens = [.. screens, .. interstitial.Screens, selector, replay];
+        Screen[] overlaidScreens = [.. screens, .. interstitial.Screens, selector];
         var overlay = screensRoot.AddChild(GameplayOverlay.Build(overlaidScreens, pauseMenu, room));
         SelectorScreen.AddOpenButton(overlay, selector);
         ReplayScreens.AddOpenButton(overlay, replay);

@@ -20,8 +20,8 @@ public static class ReplayScreens
     private const float ButtonHeight = 84f;
     private static readonly Color Recording = new(0.9f, 0.2f, 0.2f);
 
-    /// <summary>Adds the replay to <paramref name="canvas"/>; it opens by its key or <see cref="ReplayScreen.Show"/> unless a screen of <paramref name="blockShow"/> is up.</summary>
-    public static ReplayScreen Build(SceneObject canvas, Player player, OrbitCamera camera, Screen[] blockShow)
+    /// <summary>Adds the replay to <paramref name="canvas"/>; it opens by its key or <see cref="ReplayScreen.Show"/> while no other screen is up.</summary>
+    public static ReplayScreen Build(SceneObject canvas, Player player, OrbitCamera camera)
     {
         var obj = Child(canvas, "Replay", Stretch());
 
@@ -38,17 +38,17 @@ public static class ReplayScreens
         keys.RaycastTarget = false;
 
         // Along the bar, from the left: play and pause, the timeline, the speed, the camera mode, the way back.
-        var playButton = BarButton(bar, "PlayPause", 155f, 230f, out var playObject);
+        var playButton = BarButton(bar, "PlayPause", 145f, 210f, out var playObject);
         var pauseCaption = Caption(playObject, "PauseCaption", ReplayTexts.Pause);
         var playCaption = Caption(playObject, "PlayCaption", ReplayTexts.Play);
-        var timeline = Slider(bar, "Timeline", At(new Vector2(0f, 0.5f), new Vector2(630f, 0f), new Vector2(660f, 84f)), 0f, 1f);
-        var speedButton = BarButton(bar, "Speed", 1075f, 150f, out var speedObject);
+        var timeline = Slider(bar, "Timeline", At(new Vector2(0f, 0.5f), new Vector2(590f, 0f), new Vector2(620f, 84f)), 0f, 1f);
+        var speedButton = BarButton(bar, "Speed", 1000f, 140f, out var speedObject);
         var speed = PlainText(speedObject, "Factor", "1x", Stretch(), UiPalette.ButtonTextSize, UiPalette.Accent, bold: true);
         speed.RaycastTarget = false;
-        var cameraButton = BarButton(bar, "Camera", 1350f, 360f, out var cameraObject);
+        var cameraButton = BarButton(bar, "Camera", 1295f, 390f, out var cameraObject);
         var orbitCaption = Caption(cameraObject, "OrbitCaption", ReplayTexts.Orbit);
         var tracksideCaption = Caption(cameraObject, "TracksideCaption", ReplayTexts.Trackside);
-        var backButton = BarButton(bar, "Back", 1665f, 230f, out var backObject, UiPalette.Accent);
+        var backButton = BarButton(bar, "Back", 1650f, 260f, out var backObject, UiPalette.Accent);
         Caption(backObject, "Caption", ReplayTexts.Back, UiPalette.OnAccent);
 
         var screen = obj.Add(new ReplayScreen
@@ -56,7 +56,6 @@ public static class ReplayScreens
             CloseOnStart = true,
             Player = player,
             OrbitCamera = camera,
-            BlockShow = blockShow,
             Timeline = timeline,
             SpeedLabel = speed,
             PauseCaption = pauseCaption,

@@ -51,9 +51,6 @@ public sealed class ReplayScreen : Screen, IUpdateble
     public required Player Player { get; init; }
     public required OrbitCamera OrbitCamera { get; init; }
 
-    /// <summary>While any of these is shown the replay does not open (the pause menu, the car selector).</summary>
-    public Screen[] BlockShow { get; init; } = [];
-
     public Slider? Timeline { get; init; }
     public TextLabel? SpeedLabel { get; init; }
 
@@ -76,9 +73,8 @@ public sealed class ReplayScreen : Screen, IUpdateble
 
     public override void Show()
     {
-        if (IsShown || InterstitialAdTimer.IsShowing) return;
-        foreach (var screen in BlockShow)
-            if (screen.IsShown) return;
+        // It opens over the level only, never over another screen (the pause menu, the car selector, an ad).
+        if (IsShown || ScreenManager.HasShowedScreens || InterstitialAdTimer.IsShowing) return;
         var car = Player.Car;
         if (ReplayRecorder.Current is not { FrameCount: > 0 } recorder || car is null || FollowedRenderer(car.SceneObject) is not { } target) return;
 

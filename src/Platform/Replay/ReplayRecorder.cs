@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Platform.Audio;
 using Platform.Particles;
@@ -10,7 +11,7 @@ namespace Platform.Replay;
 /// <summary>
 /// Keeps the last <see cref="Seconds"/> of the world as it was shown: after every frame that ran physics,
 /// the world pose of each renderer that rides a rigid body (cars, their parts and wheels, loose pieces,
-/// props) and whether it was drawn; of a piece dented at run time only the vertices that moved; and the
+/// props) and whether it was drawn; of its mesh only the vertices that moved (dents); and the
 /// particle bursts and positional one-shot sounds started meanwhile. Everything lives in rings allocated
 /// on creation: older history is dropped as new comes in, and a frame allocates nothing (a renderer seen
 /// for the first time allocates its track's copy of its mesh once).
@@ -119,6 +120,10 @@ public sealed class ReplayRecorder : Component
     internal long OldestEffect => _oldestEffect;
     internal long NextEffect => _nextEffect;
 
+    /// <summary>Stopwatch ticks spent recording, and the frames recorded (for the benches).</summary>
+    internal long RecordingTicks { get; private set; }
+    internal long FramesRecorded { get; private set; }
+
     /// <summary>Moved vertices kept now.</summary>
     internal long DeltasKept => _nextDelta - _oldestDelta;
 
@@ -222,6 +227,7 @@ public sealed class ReplayRecorder : Component
     private void RecordFrame()
     {
         if (_isPaused || _runtime is null || _runtime.Clock.PhysicsStepsThisFrame == 0) return;
+        var started = Stopwatch.GetTimestamp();
         var time = _runtime.Clock.ScaledTime;
         while (FrameCount > 0 && FrameTime(_oldestFrame) < time - Seconds) EvictOldest();
         if (MeshRenderer.RunningVersion != _seenRunningVersion) Discover();
@@ -242,6 +248,8 @@ public sealed class ReplayRecorder : Component
         _frameChangeStart[index] = changeStart;
         _frameChangeCount[index] = (int)(_nextChange - changeStart);
         _nextFrame++;
+        FramesRecorded++;
+        RecordingTicks += Stopwatch.GetTimestamp() - started;
     }
 
     private RecordedPose RecordTrack(int slot, long frame)
@@ -261,7 +269,7 @@ public sealed class ReplayRecorder : Component
             _seenRunningVersion = -1;
             return default;
         }
-        if (track.HasShape) RecordShape(track, slot, frame);
+        RecordShape(track, slot, frame);
         var node = renderer.Node;
         return new RecordedPose
         {
@@ -277,7 +285,7 @@ public sealed class ReplayRecorder : Component
     private static bool TakeNewMesh(ReplayTrack track, MeshRenderer renderer)
     {
         var mesh = renderer.SharedMesh;
-        if (mesh is null || track.Mesh is null || mesh.IsDynamic != track.HasShape || mesh.VertexCount != track.Mesh.VertexCount) return false;
+        if (mesh is null || track.Mesh is null || mesh.VertexCount != track.Mesh.VertexCount) return false;
         track.Mesh = mesh;
         track.MeshVersion = mesh.Version - 1;
         return true;

@@ -4,9 +4,10 @@ using Platform.Rendering;
 namespace Platform.Replay;
 
 /// <summary>
-/// The history of one recorded renderer: the frames it lived in and, for a piece whose mesh is dented
-/// at run time, its vertices at the oldest kept frame (<see cref="Base"/>), at the newest
-/// (<see cref="Latest"/>), and the chain of changes between.
+/// The history of one recorded renderer: the frames it lived in, its mesh's vertices at the oldest kept
+/// frame (<see cref="Base"/>) and at the newest (<see cref="Latest"/>), and the chain of changes between.
+/// Every mesh gets the copies, since a piece is marked as changing only by its first dent, when the
+/// shape before it is already gone.
 /// </summary>
 internal sealed class ReplayTrack
 {
@@ -22,7 +23,6 @@ internal sealed class ReplayTrack
     public long LastChange = -1;
 
     public bool InUse => Renderer is not null;
-    public bool HasShape => Base is not null;
 
     public void Start(MeshRenderer renderer, long frame)
     {
@@ -31,11 +31,7 @@ internal sealed class ReplayTrack
         EndFrame = long.MaxValue;
         Mesh = renderer.SharedMesh;
         FirstChange = LastChange = -1;
-        if (Mesh is not { IsDynamic: true } mesh)
-        {
-            Base = Latest = null;
-            return;
-        }
+        var mesh = Mesh!;
         MeshVersion = mesh.Version;
         Base = mesh.Vertices.ToArray();
         Latest = mesh.Vertices.ToArray();

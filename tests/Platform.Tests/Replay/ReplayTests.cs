@@ -15,12 +15,11 @@ public sealed class ReplayTests : PhysicsFixture
     private ReplayRecorder SpawnRecorder(float seconds = 15f, int frames = 800, int deltas = 2_000_000) =>
         Scene.Spawn(new SceneObject("Replay")).Add(new ReplayRecorder { Seconds = seconds, FrameCapacity = frames, DeltaCapacity = deltas });
 
-    /// <summary>A tumbling box drawn with a cube; with <paramref name="dented"/> its mesh is its own, marked as changing.</summary>
-    private static MeshRenderer SpawnDrawnBox(Vector3 position, Vector3 velocity, bool dented = false)
+    /// <summary>A tumbling box drawn with a cube mesh of its own.</summary>
+    private static MeshRenderer SpawnDrawnBox(Vector3 position, Vector3 velocity)
     {
         var box = SpawnBox(position);
         var mesh = Primitives.Box(Vector3.One);
-        if (dented) mesh.MarkDynamic();
         var renderer = box.AddChild(new SceneObject("Body")).Add(new MeshRenderer { SharedMesh = mesh, SharedMaterials = [new Material("Paint", Color.White)] });
         var body = box.GetComponent<Rigidbody>()!;
         body.Velocity = velocity;
@@ -28,24 +27,25 @@ public sealed class ReplayTests : PhysicsFixture
         return renderer;
     }
 
-    /// <summary>Pushes vertex <paramref name="index"/> in by a step, as a dent would.</summary>
+    /// <summary>Pushes vertex <paramref name="index"/> in by a step, as a dent would: the mesh is marked as changing with its first dent.</summary>
     private static void Dent(MeshRenderer renderer, int index, float depth)
     {
         var vertices = renderer.SharedMesh!.Vertices.ToArray();
         vertices[index] *= 1f - depth;
+        renderer.SharedMesh.MarkDynamic();
         renderer.SharedMesh.SetVertices(vertices);
     }
 
     [Fact]
-    public void Every_shown_frame_is_the_recorded_pose_and_shape_and_between_frames_the_eased_one()
+    public void Every_shown_frame_is_the_recorded_pose_and_shape_from_before_the_first_dent_and_between_frames_the_eased_one()
     {
         SpawnFloor();
         var recorder = SpawnRecorder();
-        var box = SpawnDrawnBox(new Vector3(0f, 3f, 0f), new Vector3(4f, 2f, 1f), dented: true);
+        var box = SpawnDrawnBox(new Vector3(0f, 3f, 0f), new Vector3(4f, 2f, 1f));
         var truth = new List<(double Time, Matrix4x4 World, Vector3[] Vertices)>();
         for (var frame = 0; frame < 150; frame++)
         {
-            if (frame % 7 == 0) Dent(box, frame % box.SharedMesh!.VertexCount, 0.05f);
+            if (frame % 7 == 6) Dent(box, frame % box.SharedMesh!.VertexCount, 0.05f);
             Runtime.RunFrame(Step);
             truth.Add((Runtime.Clock.ScaledTime, box.Node.LocalToWorld, box.SharedMesh!.Vertices.ToArray()));
         }
@@ -83,7 +83,7 @@ public sealed class ReplayTests : PhysicsFixture
     public void Old_history_is_dropped_into_the_base_shape_and_the_oldest_kept_frame_still_shows_as_it_was()
     {
         var recorder = SpawnRecorder(seconds: 0.5f, frames: 40, deltas: ushort.MaxValue);
-        var box = SpawnDrawnBox(new Vector3(0f, 50f, 0f), Vector3.Zero, dented: true);
+        var box = SpawnDrawnBox(new Vector3(0f, 50f, 0f), Vector3.Zero);
         var truth = new Dictionary<double, Vector3[]>();
         for (var frame = 0; frame < 120; frame++)
         {
@@ -111,7 +111,7 @@ public sealed class ReplayTests : PhysicsFixture
     public void A_piece_that_keeps_its_shape_costs_no_vertices_and_a_dent_keeps_only_the_vertices_it_moved()
     {
         var recorder = SpawnRecorder();
-        var box = SpawnDrawnBox(new Vector3(0f, 50f, 0f), Vector3.Zero, dented: true);
+        var box = SpawnDrawnBox(new Vector3(0f, 50f, 0f), Vector3.Zero);
         RunSeconds(1f);
         Assert.Equal(0, recorder.DeltasKept);
 
@@ -125,7 +125,7 @@ public sealed class ReplayTests : PhysicsFixture
     {
         SpawnFloor();
         var recorder = SpawnRecorder();
-        var boxes = Enumerable.Range(0, 4).Select(i => SpawnDrawnBox(new Vector3(i * 2f, 2f + i, 0f), new Vector3(1f, 0f, i), dented: true)).ToList();
+        var boxes = Enumerable.Range(0, 4).Select(i => SpawnDrawnBox(new Vector3(i * 2f, 2f + i, 0f), new Vector3(1f, 0f, i))).ToList();
         for (var frame = 0; frame < 100; frame++)
         {
             if (frame % 10 == 0) Dent(boxes[frame / 10 % 4], frame % 8, 0.1f);
@@ -235,7 +235,7 @@ public sealed class ReplayTests : PhysicsFixture
     {
         SpawnFloor();
         SpawnRecorder(frames: 60);
-        var boxes = Enumerable.Range(0, 6).Select(i => SpawnDrawnBox(new Vector3(i * 2f, 2f, 0f), new Vector3(1f, 0f, 0f), dented: true)).ToList();
+        var boxes = Enumerable.Range(0, 6).Select(i => SpawnDrawnBox(new Vector3(i * 2f, 2f, 0f), new Vector3(1f, 0f, 0f))).ToList();
         var shapes = boxes.Select(b => b.SharedMesh!.Vertices.ToArray()).ToList();
         var emitter = Scene.Spawn(new SceneObject("Sparks")).Add(new ParticleEmitter());
         var frame = 0;
