@@ -1,6 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
-using Content.Levels;
+using Content.Scenes;
+using Platform.Application;
+using Platform.Raylib;
+using Platform.Raylib.Audio;
+using Platform.Raylib.Rendering;
+using Platform.Raylib.UI;
+using TG;
 using Platform.Rendering;
 using Platform.Replay;
 using Platform.Scenes;
@@ -8,13 +14,14 @@ using Platform.Scenes;
 namespace Crumple.Bench.Scenarios;
 
 /// <summary>
-/// `scenario replay [--seconds 60] [--cars 12]`: the arena as the game plays it (see <see cref="ArenaScenario"/>)
+/// `scenario replay [--seconds 60] [--cars 12] [--window]`: the arena as the game plays it (see <see cref="ArenaScenario"/>)
 /// with the instant replay's recorder, then the last 10 s replayed headless at 1×. Over the last 10 s of
 /// play it keeps, for every recorded renderer, the world pose of each frame and the vertices of dented
 /// pieces every fifth frame; the replay is then checked against them at every frame's moment. Prints
 /// the recording's cost per physics step, the history's memory and span, the largest pose error (at the
 /// corners of each mesh's bounds) and vertex error in millimetres, the allocation per frame while
-/// recording (seconds 20 to 50) and the replay's cost per shown frame.
+/// recording (seconds 20 to 50) and the replay's cost per shown frame. --window plays the game instead, with a
+/// 100 km/h crash into the long road's end barrier to replay (<see cref="BarrierCrash"/>).
 /// </summary>
 internal sealed class ReplayScenario : IScenario
 {
@@ -25,6 +32,7 @@ internal sealed class ReplayScenario : IScenario
 
     public int Run(ScenarioOptions options)
     {
+        if (options.Window) return Watch();
         var seconds = Math.Max(ReplaySeconds + 20f, options.GetFloat("seconds", 60f));
         var cars = Math.Clamp(options.GetInt("cars", ArenaScenario.MaxComputerCars), 0, ArenaScenario.MaxComputerCars);
         using var run = new GameLevelRun(levelIndex: 1, ArenaScenario.Weave);
@@ -81,6 +89,37 @@ internal sealed class ReplayScenario : IScenario
         CarTrack.Print("replay-max-vertex-error-mm", vertexError * 1000f);
         CarTrack.Print("replay-us-per-frame", (float)(clock.Elapsed.TotalMicroseconds / Math.Max(1, shown)));
         return 0;
+    }
+
+    /// <summary>
+    /// The game in a window over a temporary save: it goes to the long road by itself, and once the car is
+    /// chosen it crashes into the end barrier at 100 km/h, ready for Q.
+    /// </summary>
+    private static int Watch()
+    {
+        var folder = Directory.CreateTempSubdirectory("crumple-replay-").FullName;
+        DataFolder.Override(folder);
+        try
+        {
+            using var runtime = new GameRuntime(new RaylibInput());
+            TelvarGame.ResetSaveProgress();
+            TelvarGame.savesData.isControlShowed = true;
+            GameScenes.Register();
+            runtime.LoadScene(SceneNames.Start);
+            var driver = Scene.Spawn(new SceneObject("Barrier crash"));
+            driver.Add(new BarrierCrash());
+            Scene.SurviveSceneLoads(driver);
+            var host = new DesktopHost(runtime);
+            host.AddLayer(new RaylibSnapshotLayer());
+            host.AddLayer(new RaylibUiLayer());
+            host.AddLayer(new RaylibAudioOutput());
+            return host.Run();
+        }
+        finally
+        {
+            DataFolder.Override(null);
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 
     /// <summary>What the recorded renderers really were over the last seconds: poses every frame, dented shapes every few.</summary>

@@ -33,9 +33,9 @@ public static class ReplayScreens
 
         var bar = Child(obj, "Bar", At(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1820f, 150f)));
         bar.Add(new Image { Color = UiPalette.Card, CornerRadius = UiPalette.CardRadius, OutlineWidth = 2f, OutlineColor = UiPalette.CardOutline });
-        var keys = Text(obj, "Keys", ReplayTexts.Keys, At(new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(1820f, 44f)),
-            UiPalette.SmallSize, UiPalette.Ink);
-        keys.RaycastTarget = false;
+        var keysBacking = Child(obj, "KeysBacking", At(new Vector2(0.5f, 0f), new Vector2(0f, 222f), new Vector2(1500f, 52f)));
+        keysBacking.Add(new Image { Color = UiPalette.Hud, CornerRadius = 16f, RaycastTarget = false });
+        Text(keysBacking, "Keys", ReplayTexts.Keys, Stretch(20f, 0f, 20f, 0f), UiPalette.SmallSize, UiPalette.Ink).RaycastTarget = false;
 
         // Along the bar, from the left: play and pause, the timeline, the speed, the camera mode, the way back.
         var playButton = BarButton(bar, "PlayPause", 145f, 210f, out var playObject);

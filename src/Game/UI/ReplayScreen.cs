@@ -104,13 +104,15 @@ public sealed class ReplayScreen : Screen, IUpdateble
     public override void Close()
     {
         if (!IsShown) return;
-        _player?.End();
+        base.Close();
+        // The close on start finds no replay, and nothing to give back.
+        if (_player is null) return;
+        _player.End();
         _player = null;
         _target = null;
         OrbitCamera.Node.SetPositionAndRotation(_cameraPosition, _cameraRotation);
         OrbitCamera.Enabled = true;
         Player.Enabled = true;
-        base.Close();
         Time.TimeScale = _timeScale;
         WebAudio.Pause = false;
     }

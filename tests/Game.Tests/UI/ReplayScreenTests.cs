@@ -60,6 +60,8 @@ public sealed class ReplayScreenTests : IDisposable
     [Fact]
     public void Q_freezes_the_level_and_shows_the_recorded_seconds_and_Escape_gives_everything_back_without_opening_the_pause_menu()
     {
+        // The replay's close at the start of the level left the camera and the clock alone.
+        Assert.True(float.IsFinite(Camera.Main!.Node.Position.X) && Camera.Main.Node.Rotation != default);
         Time.TimeScale = 0.5f; // slow motion was on
         var before = LiveState();
 
