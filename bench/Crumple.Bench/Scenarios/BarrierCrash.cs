@@ -21,6 +21,7 @@ internal sealed class BarrierCrash : Component
 
     private bool _levelAsked;
     private float _readyFor;
+    private bool _chosen;
     private bool _placed;
     private bool _launched;
 
@@ -34,7 +35,9 @@ internal sealed class BarrierCrash : Component
         }
         if (_launched || Scene.ActiveSceneName != SceneNames.Level) return;
         var selector = Scene.FindFirst<CarSelector>(includeInactive: true);
-        if (Scene.FindFirst<Player>()?.Car is not { } car || selector is null || selector.IsShown) return;
+        if (selector is { IsShown: true }) _chosen = true;
+        // The car chosen in the selector (it spawns anew where the first one stood) is the one launched.
+        if (Scene.FindFirst<Player>()?.Car is not { } car || !_chosen || selector is null || selector.IsShown) return;
         _readyFor += Time.DeltaTime;
         if (_readyFor < Delay) return;
         if (!_placed)

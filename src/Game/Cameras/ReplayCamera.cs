@@ -33,8 +33,8 @@ public sealed class ReplayCamera
     /// <summary>Height above the target's centre that the camera looks at, metres.</summary>
     public float LookHeight { get; init; } = 0.6f;
 
-    /// <summary>Where the trackside point lies from the target when it is chosen: to its side, a little ahead and up, metres in its heading's frame.</summary>
-    public Vector3 TracksideOffset { get; init; } = new(9f, 2.5f, 6f);
+    /// <summary>Where the trackside point lies from the target when it is chosen: to its side, a little behind and up, metres in its heading's frame.</summary>
+    public Vector3 TracksideOffset { get; init; } = new(9f, 3f, -4f);
 
     /// <summary>Starts orbiting behind <paramref name="heading"/> (a direction in world axes).</summary>
     public void StartOrbit(Vector3 heading)

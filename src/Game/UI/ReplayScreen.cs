@@ -36,11 +36,13 @@ public sealed class ReplayScreen : Screen, IUpdateble
     private MeshRenderer? _target;
     private Vector3 _targetInTarget;
     private Vector3 _forwardInTarget;
+    private (Vector3 Position, Vector3 Heading) _lastTarget;
     private Vector3 _cameraPosition;
     private Quaternion _cameraRotation;
     private float _timeScale = 1f;
     private int _speed;
     private bool _closeRequested;
+    private bool _arrowsStartedFocus = true;
 
     /// <summary>Seconds of history the replay shows.</summary>
     public float Seconds { get; init; } = 10f;
@@ -79,10 +81,11 @@ public sealed class ReplayScreen : Screen, IUpdateble
         if (ReplayRecorder.Current is not { FrameCount: > 0 } recorder || car is null || FollowedRenderer(car.SceneObject) is not { } target) return;
 
         _player = new ReplayPlayer(recorder) { Speed = Speed };
-        if (!_player.Begin(Seconds)) return;
+        if (!_player.Begin(Seconds, from: target)) return;
         _target = target;
         _targetInTarget = target.Node.InverseTransformPoint(car.Node.Position);
         _forwardInTarget = target.Node.InverseTransformDirection(car.Node.Forward);
+        _lastTarget = (car.Node.Position, car.Node.Forward);
         var cameraNode = OrbitCamera.Node;
         _cameraPosition = cameraNode.Position;
         _cameraRotation = cameraNode.Rotation;
@@ -93,6 +96,12 @@ public sealed class ReplayScreen : Screen, IUpdateble
         Time.TimeScale = 0f;
         WebAudio.Pause = true;
         _closeRequested = false;
+        // The arrows scrub here: they start no focus on the bar's controls (Tab does).
+        if (EventSystem.Current is { } events)
+        {
+            _arrowsStartedFocus = events.ArrowsStartFocus;
+            events.ArrowsStartFocus = false;
+        }
         var (position, heading) = TargetPose();
         // The camera mode chosen last time holds.
         if (_camera.Mode == ReplayCameraMode.Trackside) _camera.StartTrackside(position, heading);
@@ -115,6 +124,7 @@ public sealed class ReplayScreen : Screen, IUpdateble
         Player.Enabled = true;
         Time.TimeScale = _timeScale;
         WebAudio.Pause = false;
+        if (EventSystem.Current is { } events) events.ArrowsStartFocus = _arrowsStartedFocus;
     }
 
     /// <summary>Plays a paused replay (from the start again once it has ended), or pauses a playing one.</summary>
@@ -170,6 +180,8 @@ public sealed class ReplayScreen : Screen, IUpdateble
     // Closing waits for the frame's key readers, so the Escape that closes the replay does not open the pause menu too.
     protected override void LateUpdate()
     {
+        // A click leaves no focus behind, so the arrows go on scrubbing rather than stepping the timeline.
+        if (EventSystem.Current is { ShowFocus: false, Focused: not null } events) events.SetFocus(null, showFocus: false);
         if (!_closeRequested) return;
         _closeRequested = false;
         Close();
@@ -193,17 +205,26 @@ public sealed class ReplayScreen : Screen, IUpdateble
         if (PlatformInput.GetKeyDown(Key.Escape) || PlatformInput.GetKeyDown(Key.Q) || PlatformInput.GetKeyDown(Key.Backspace)
             || PlatformInput.GetGamepadButtonDown(GamepadButton.East) || PlatformInput.GetGamepadButtonDown(GamepadButton.Select))
             _closeRequested = true;
-        if (PlatformInput.GetKeyDown(Key.Space) || PlatformInput.GetGamepadButtonDown(GamepadButton.South)) PlayOrPause();
         if (PlatformInput.GetKeyDown(Key.F) || PlatformInput.GetGamepadButtonDown(GamepadButton.West)) NextSpeed();
         if (PlatformInput.GetKeyDown(Key.C) || PlatformInput.GetGamepadButtonDown(GamepadButton.North)) SwitchCamera();
 
-        var scrub = Held(Key.Right, GamepadButton.RightShoulder) - Held(Key.Left, GamepadButton.LeftShoulder);
-        if (scrub != 0f) _player!.SeekTime(_player.Time + scrub * ScrubSpeed * delta);
+        // A control focused from the keyboard (Tab) takes the arrows and the submit keys; otherwise they play and scrub.
+        if (EventSystem.Current is not { ShowFocus: true, Focused: not null })
+        {
+            if (PlatformInput.GetKeyDown(Key.Space) || PlatformInput.GetGamepadButtonDown(GamepadButton.South)) PlayOrPause();
+            var scrub = Held(Key.Right, GamepadButton.RightShoulder) - Held(Key.Left, GamepadButton.LeftShoulder);
+            if (scrub != 0f) _player!.SeekTime(_player.Time + scrub * ScrubSpeed * delta);
+        }
+        else
+        {
+            var pads = Held(Key.None, GamepadButton.RightShoulder) - Held(Key.None, GamepadButton.LeftShoulder);
+            if (pads != 0f) _player!.SeekTime(_player.Time + pads * ScrubSpeed * delta);
+        }
 
-        // The arrows scrub, so the orbit turns with the letters, the stick and the right mouse button.
-        var arrows = PlatformInput.GetKey(Key.Left) || PlatformInput.GetKey(Key.Right) || PlatformInput.GetKey(Key.Up) || PlatformInput.GetKey(Key.Down);
-        var yaw = arrows ? 0f : PlatformInput.GetAxisRaw(InputSystem.Horizontal);
-        var pitch = arrows ? 0f : -PlatformInput.GetAxisRaw(InputSystem.Vertical);
+        // The orbit turns with W A S D, the right stick and the right mouse button; the wheel moves it nearer or further.
+        var stick = GameRuntime.Current!.Input.Frame.RightStick;
+        var yaw = Held(Key.D, null) - Held(Key.A, null) + DeadZone(stick.X);
+        var pitch = Held(Key.W, null) - Held(Key.S, null) - DeadZone(stick.Y);
         var turnYaw = yaw * KeyTurnSpeed * delta;
         var turnPitch = pitch * KeyTurnSpeed * delta;
         if (PlatformInput.GetMouseButton(MouseButton.Right))
@@ -214,14 +235,17 @@ public sealed class ReplayScreen : Screen, IUpdateble
         _camera.Turn(turnYaw, turnPitch, PlatformInput.MouseScrollDelta);
     }
 
-    private static float Held(Key key, GamepadButton button) =>
-        PlatformInput.GetKey(key) || PlatformInput.GetGamepadButton(button) ? 1f : 0f;
+    private static float DeadZone(float value) => MathF.Abs(value) < InputSystem.StickDeadZone ? 0f : value;
 
-    /// <summary>Where the car is at the shown moment, and its heading.</summary>
+    private static float Held(Key key, GamepadButton? button) =>
+        (key != Key.None && PlatformInput.GetKey(key)) || (button is { } pad && PlatformInput.GetGamepadButton(pad)) ? 1f : 0f;
+
+    /// <summary>Where the car is at the shown moment, and its heading; where it was last seen while it is not there.</summary>
     private (Vector3 Position, Vector3 Heading) TargetPose()
     {
-        if (_player is null || _target is null || !_player.TryGetPose(_target, out var world)) return (OrbitCamera.Node.Position, OrbitCamera.Node.Forward);
-        return (Vector3.Transform(_targetInTarget, world), Vector3.TransformNormal(_forwardInTarget, world));
+        if (_player is not null && _target is not null && _player.TryGetPose(_target, out var world))
+            _lastTarget = (Vector3.Transform(_targetInTarget, world), Vector3.TransformNormal(_forwardInTarget, world));
+        return _lastTarget;
     }
 
     /// <summary>The car's largest piece riding its body: the replay follows where it was.</summary>

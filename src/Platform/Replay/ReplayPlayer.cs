@@ -45,15 +45,18 @@ public sealed class ReplayPlayer : IWorldPicture
 
     /// <summary>
     /// Starts showing the last <paramref name="seconds"/> of the history from its beginning (all of it when
-    /// shorter). False when nothing is recorded.
+    /// shorter), and with <paramref name="from"/> not before that renderer was first recorded (a car spawned
+    /// a moment ago). False when nothing is recorded.
     /// </summary>
-    public bool Begin(float seconds)
+    public bool Begin(float seconds, MeshRenderer? from = null)
     {
         if (IsPlaying) End();
         if (_recorder.FrameCount == 0) return false;
         _recorder.IsPaused = true;
         EndTime = _recorder.NewestTime;
         StartTime = Math.Max(_recorder.OldestTime, EndTime - seconds);
+        if (from is not null && _recorder.TryGetTrack(from, out var fromSlot))
+            StartTime = Math.Max(StartTime, _recorder.FrameTime(Math.Clamp(_recorder.Track(fromSlot).FirstFrame, _recorder.OldestFrame, _recorder.NextFrame - 1)));
         Time = StartTime;
         IsPaused = false;
         _shapes = new ShapePlayback?[_recorder.TrackSlots];

@@ -187,6 +187,12 @@ public sealed class ReplayTests : PhysicsFixture
         Assert.False(player.TryGetPose(early, out _));
         Assert.False(player.TryGetPose(ground, out _));
         player.End();
+
+        // Following a renderer that came later, the replay starts where it was first recorded.
+        player.Begin(seconds: 10f, from: late);
+        Assert.Equal(1.02, player.StartTime, 3);
+        Assert.True(player.TryGetPose(late, out _));
+        player.End();
     }
 
     private static List<MeshRenderer> Drawn(IWorldPicture picture)
