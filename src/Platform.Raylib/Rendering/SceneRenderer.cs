@@ -145,8 +145,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             for (var i = 0; i < picture.Count; i++)
             {
-                picture.Get(i, out var renderer, out var world, out var mesh);
-                CollectItem(renderer, mesh, world, cullingMask, eye, shadows);
+                picture.Get(i, out var renderer, out var world, out var mesh, out var material);
+                CollectItem(renderer, mesh, material, world, cullingMask, eye, shadows);
             }
         }
         else
@@ -155,16 +155,16 @@ internal sealed class SceneRenderer : IDisposable
             for (var i = 0; i < renderers.Count; i++)
             {
                 var renderer = renderers[i];
-                if (renderer.SharedMesh is { } mesh) CollectItem(renderer, mesh, renderer.Node.LocalToWorld, cullingMask, eye, shadows);
+                if (renderer.SharedMesh is { } mesh)
+                    CollectItem(renderer, mesh, renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null, renderer.Node.LocalToWorld, cullingMask, eye, shadows);
             }
         }
         Array.Sort(_drawOrder, _items, 0, _itemCount);
     }
 
-    private void CollectItem(MeshRenderer renderer, Mesh mesh, in Matrix4x4 world, int cullingMask, Vector3 eye, bool shadows)
+    private void CollectItem(MeshRenderer renderer, Mesh mesh, Platform.Rendering.Material? material, in Matrix4x4 world, int cullingMask, Vector3 eye, bool shadows)
     {
         if (mesh.Triangles.Length == 0 || (cullingMask & (1 << renderer.SceneObject.Layer)) == 0) return;
-        var material = renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null;
         var texture = material?.MainTexture;
 
         Frustum.WorldBox(world, mesh.BoundsMin, mesh.BoundsMax, out var centre, out var extents);

@@ -11,11 +11,11 @@ public static class WorldPicture
     public static IWorldPicture? Replacement { get; set; }
 }
 
-/// <summary>A list of renderers to draw, each with the world matrix (row-vector form) and the mesh to draw it with.</summary>
+/// <summary>A list of renderers to draw, each with the world matrix (row-vector form), mesh and material to draw it with.</summary>
 public interface IWorldPicture
 {
     int Count { get; }
 
-    /// <summary>The renderer gives the materials, layer and shadow flag; <paramref name="world"/> and <paramref name="mesh"/> stand in for its live ones.</summary>
-    void Get(int index, out MeshRenderer renderer, out Matrix4x4 world, out Mesh mesh);
+    /// <summary>The renderer gives the layer and shadow flag; <paramref name="world"/>, <paramref name="mesh"/> and <paramref name="material"/> stand in for its live ones.</summary>
+    void Get(int index, out MeshRenderer renderer, out Matrix4x4 world, out Mesh mesh, out Material? material);
 }

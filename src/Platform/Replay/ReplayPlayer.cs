@@ -6,8 +6,8 @@ namespace Platform.Replay;
 /// <summary>
 /// Shows a recorder's history in place of the live world: while it plays, the back end draws every
 /// recorded renderer at its pose of the shown moment (eased between the two recorded frames around it),
-/// dented pieces with their shape of that moment, recorded effects again, and the rest of the world as
-/// it stands. Nothing of the live world is written: the recorder pauses, and the caller holds the
+/// dented pieces with their shape of that moment, surfaces with their look of then (a lamp still lit),
+/// recorded effects again, and the rest of the world as it stands. Nothing of the live world is written: the recorder pauses, and the caller holds the
 /// simulation still; <see cref="End"/> gives the live world its picture back.
 /// </summary>
 public sealed class ReplayPlayer : IWorldPicture
@@ -16,7 +16,9 @@ public sealed class ReplayPlayer : IWorldPicture
     private readonly List<MeshRenderer> _drawnRenderers = new();
     private readonly List<Matrix4x4> _drawnWorlds = new();
     private readonly List<Mesh> _drawnMeshes = new();
+    private readonly List<Material?> _drawnMaterials = new();
     private ShapePlayback?[] _shapes = [];
+    private LookPlayback?[] _looks = [];
     private EffectPlayback? _effects;
     private long _frame;
     private float _fraction;
@@ -60,10 +62,12 @@ public sealed class ReplayPlayer : IWorldPicture
         Time = StartTime;
         IsPaused = false;
         _shapes = new ShapePlayback?[_recorder.TrackSlots];
+        _looks = new LookPlayback?[_recorder.TrackSlots];
         for (var slot = 0; slot < _shapes.Length; slot++)
         {
             var track = _recorder.Track(slot);
             if (track.InUse && track.FirstChange >= 0) _shapes[slot] = new ShapePlayback(_recorder, track);
+            if (track.InUse && track.FirstLookChange >= 0) _looks[slot] = new LookPlayback(_recorder, track);
         }
         _effects = new EffectPlayback(_recorder, StartTime);
         IsPlaying = true;
@@ -100,6 +104,7 @@ public sealed class ReplayPlayer : IWorldPicture
         _effects?.Dispose();
         _effects = null;
         _shapes = [];
+        _looks = [];
         ClearPicture();
         _recorder.IsPaused = false;
     }
@@ -121,11 +126,19 @@ public sealed class ReplayPlayer : IWorldPicture
         return _recorder.TryGetTrack(renderer, out slot) && _recorder.Track(slot).Mesh is { } mesh ? mesh.Vertices : renderer.SharedMesh!.Vertices;
     }
 
-    void IWorldPicture.Get(int index, out MeshRenderer renderer, out Matrix4x4 world, out Mesh mesh)
+    /// <summary>The material <paramref name="renderer"/> is shown with: its own, or a copy with the look recorded for the shown moment.</summary>
+    public Material? ShownMaterial(MeshRenderer renderer)
+    {
+        if (IsPlaying && _recorder.TryGetTrack(renderer, out var slot) && slot < _looks.Length && _looks[slot] is { } look) return look.Material;
+        return renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null;
+    }
+
+    void IWorldPicture.Get(int index, out MeshRenderer renderer, out Matrix4x4 world, out Mesh mesh, out Material? material)
     {
         renderer = _drawnRenderers[index];
         world = _drawnWorlds[index];
         mesh = _drawnMeshes[index];
+        material = _drawnMaterials[index];
     }
 
     private void Show(bool audible)
@@ -162,7 +175,7 @@ public sealed class ReplayPlayer : IWorldPicture
         {
             var renderer = running[i];
             if (renderer.HiddenInReplay || renderer.SharedMesh is not { } mesh || _recorder.TryGetTrack(renderer, out _)) continue;
-            Add(renderer, renderer.Node.LocalToWorld, mesh);
+            Add(renderer, renderer.Node.LocalToWorld, mesh, renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null);
         }
         for (var slot = 0; slot < _recorder.TrackSlots; slot++)
         {
@@ -174,15 +187,22 @@ public sealed class ReplayPlayer : IWorldPicture
                 shape.Show(_frame, _fraction);
                 mesh = shape.Mesh;
             }
-            if (mesh is not null) Add(renderer, pose.World, mesh);
+            var material = renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null;
+            if (slot < _looks.Length && _looks[slot] is { } look)
+            {
+                look.Show(_frame);
+                material = look.Material;
+            }
+            if (mesh is not null) Add(renderer, pose.World, mesh, material);
         }
     }
 
-    private void Add(MeshRenderer renderer, Matrix4x4 world, Mesh mesh)
+    private void Add(MeshRenderer renderer, Matrix4x4 world, Mesh mesh, Material? material)
     {
         _drawnRenderers.Add(renderer);
         _drawnWorlds.Add(world);
         _drawnMeshes.Add(mesh);
+        _drawnMaterials.Add(material);
     }
 
     private void ClearPicture()
@@ -190,5 +210,6 @@ public sealed class ReplayPlayer : IWorldPicture
         _drawnRenderers.Clear();
         _drawnWorlds.Clear();
         _drawnMeshes.Clear();
+        _drawnMaterials.Clear();
     }
 }

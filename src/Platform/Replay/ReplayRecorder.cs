@@ -11,7 +11,8 @@ namespace Platform.Replay;
 /// <summary>
 /// Keeps the last <see cref="Seconds"/> of the world as it was shown: after every frame that ran physics,
 /// the world pose of each renderer that rides a rigid body (cars, their parts and wheels, loose pieces,
-/// props) and whether it was drawn; of its mesh only the vertices that moved (dents); and the
+/// props), whether it was drawn and how its surface looked (a lamp gone dark); of its mesh only the
+/// vertices that moved (dents); and the
 /// particle bursts and positional one-shot sounds started meanwhile. Everything lives in rings allocated
 /// on creation: older history is dropped as new comes in, and a frame allocates nothing (a renderer seen
 /// for the first time allocates its track's copy of its mesh once).
@@ -23,15 +24,19 @@ public sealed class ReplayRecorder : Component
     private int[] _framePoseCount = [];
     private long[] _frameChangeStart = [];
     private int[] _frameChangeCount = [];
+    private long[] _frameLookStart = [];
+    private int[] _frameLookCount = [];
     private RecordedPose[] _poses = [];
     private VertexDelta[] _deltas = [];
     private ShapeChange[] _changes = [];
+    private LookChange[] _looks = [];
     private RecordedEffect[] _effects = [];
     private ReplayTrack[] _tracks = [];
     private long _oldestFrame, _nextFrame;
     private long _oldestPose, _nextPose;
     private long _oldestDelta, _nextDelta;
     private long _oldestChange, _nextChange;
+    private long _oldestLook, _nextLook;
     private long _oldestEffect, _nextEffect;
     private int _trackSlots;
     private int _seenRunningVersion = -1;
@@ -56,6 +61,9 @@ public sealed class ReplayRecorder : Component
 
     /// <summary>Pieces' shape changes kept in all.</summary>
     public int ChangeCapacity { get; init; } = 65_536;
+
+    /// <summary>Changes of renderers' looks kept in all.</summary>
+    public int LookCapacity { get; init; } = 8192;
 
     /// <summary>Particle bursts and sounds kept in all.</summary>
     public int EffectCapacity { get; init; } = 4096;
@@ -101,10 +109,11 @@ public sealed class ReplayRecorder : Component
     {
         get
         {
-            long bytes = (long)FrameCapacity * (sizeof(double) + sizeof(long) * 2 + sizeof(int) * 2)
+            long bytes = (long)FrameCapacity * (sizeof(double) + sizeof(long) * 3 + sizeof(int) * 3)
                          + (long)PoseCapacity * Unsafe.SizeOf<RecordedPose>()
                          + (long)DeltaCapacity * Unsafe.SizeOf<VertexDelta>()
                          + (long)ChangeCapacity * Unsafe.SizeOf<ShapeChange>()
+                         + (long)LookCapacity * Unsafe.SizeOf<LookChange>()
                          + (long)EffectCapacity * Unsafe.SizeOf<RecordedEffect>();
             for (var i = 0; i < _trackSlots; i++)
                 if (_tracks[i].Base is { } shape) bytes += 2L * shape.Length * Unsafe.SizeOf<System.Numerics.Vector3>();
@@ -139,6 +148,8 @@ public sealed class ReplayRecorder : Component
     }
 
     internal ref readonly ShapeChange Change(long change) => ref _changes[Ring(change, ChangeCapacity)];
+
+    internal ref readonly LookChange Look(long look) => ref _looks[Ring(look, LookCapacity)];
 
     internal ref readonly VertexDelta Delta(long delta) => ref _deltas[Ring(delta, DeltaCapacity)];
 
@@ -186,16 +197,20 @@ public sealed class ReplayRecorder : Component
 
     protected internal override void Awake()
     {
-        if (FrameCapacity < 2 || TrackCapacity < 1 || PoseCapacity < TrackCapacity || DeltaCapacity < ushort.MaxValue || ChangeCapacity < 1 || EffectCapacity < 1)
+        if (FrameCapacity < 2 || TrackCapacity < 1 || PoseCapacity < TrackCapacity || DeltaCapacity < ushort.MaxValue || ChangeCapacity < 1
+            || LookCapacity < TrackCapacity || EffectCapacity < 1)
             throw new InvalidOperationException($"ReplayRecorder on '{Name}': capacities too small to hold a frame.");
         _frameTimes = new double[FrameCapacity];
         _framePoseStart = new long[FrameCapacity];
         _framePoseCount = new int[FrameCapacity];
         _frameChangeStart = new long[FrameCapacity];
         _frameChangeCount = new int[FrameCapacity];
+        _frameLookStart = new long[FrameCapacity];
+        _frameLookCount = new int[FrameCapacity];
         _poses = new RecordedPose[PoseCapacity];
         _deltas = new VertexDelta[DeltaCapacity];
         _changes = new ShapeChange[ChangeCapacity];
+        _looks = new LookChange[LookCapacity];
         _effects = new RecordedEffect[EffectCapacity];
         _tracks = new ReplayTrack[TrackCapacity];
         for (var i = 0; i < _tracks.Length; i++) _tracks[i] = new ReplayTrack();
@@ -237,6 +252,7 @@ public sealed class ReplayRecorder : Component
         while (FrameCount >= FrameCapacity || _nextPose + slots - _oldestPose > PoseCapacity) EvictOldest();
         var poseStart = _nextPose;
         var changeStart = _nextChange;
+        var lookStart = _nextLook;
         _nextPose += slots;
         for (var slot = 0; slot < slots; slot++)
             _poses[Ring(poseStart + slot, PoseCapacity)] = RecordTrack(slot, frame);
@@ -247,6 +263,8 @@ public sealed class ReplayRecorder : Component
         _framePoseCount[index] = slots;
         _frameChangeStart[index] = changeStart;
         _frameChangeCount[index] = (int)(_nextChange - changeStart);
+        _frameLookStart[index] = lookStart;
+        _frameLookCount[index] = (int)(_nextLook - lookStart);
         _nextFrame++;
         FramesRecorded++;
         RecordingTicks += Stopwatch.GetTimestamp() - started;
@@ -270,6 +288,7 @@ public sealed class ReplayRecorder : Component
             return default;
         }
         RecordShape(track, slot, frame);
+        RecordLook(track, renderer, slot, frame);
         var node = renderer.Node;
         return new RecordedPose
         {
@@ -318,6 +337,20 @@ public sealed class ReplayRecorder : Component
         if (track.LastChange >= 0) _changes[Ring(track.LastChange, ChangeCapacity)].Next = change;
         else track.FirstChange = change;
         track.LastChange = change;
+    }
+
+    private void RecordLook(ReplayTrack track, MeshRenderer renderer, int slot, long frame)
+    {
+        var look = RecordedLook.Of(renderer);
+        if (look == track.LatestLook) return;
+        while (_nextLook - _oldestLook >= LookCapacity)
+            if (!EvictOldest()) break;
+        track.LatestLook = look;
+        var change = _nextLook++;
+        _looks[Ring(change, LookCapacity)] = new LookChange { Track = slot, Frame = frame, Look = look, Next = -1 };
+        if (track.LastLookChange >= 0) _looks[Ring(track.LastLookChange, LookCapacity)].Next = change;
+        else track.FirstLookChange = change;
+        track.LastLookChange = change;
     }
 
     /// <summary>Gives a track to every running renderer that rides a rigid body and has none yet.</summary>
@@ -372,6 +405,17 @@ public sealed class ReplayRecorder : Component
             _oldestDelta = change.DeltaStart + change.DeltaCount;
         }
         _oldestChange = changeEnd;
+        var lookEnd = _frameLookStart[index] + _frameLookCount[index];
+        for (var c = _frameLookStart[index]; c < lookEnd; c++)
+        {
+            ref var change = ref _looks[Ring(c, LookCapacity)];
+            var track = _tracks[change.Track];
+            track.BaseLook = change.Look;
+            track.FirstLookChange = change.Next;
+            if (change.Next < 0) track.LastLookChange = -1;
+            change.Look = default; // holds no material of a gone renderer
+        }
+        _oldestLook = lookEnd;
         _oldestPose = _framePoseStart[index] + _framePoseCount[index];
         _oldestFrame++;
         ReleaseEndedTracks();

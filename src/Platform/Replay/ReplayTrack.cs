@@ -7,7 +7,7 @@ namespace Platform.Replay;
 /// The history of one recorded renderer: the frames it lived in, its mesh's vertices at the oldest kept
 /// frame (<see cref="Base"/>) and at the newest (<see cref="Latest"/>), and the chain of changes between.
 /// Every mesh gets the copies, since a piece is marked as changing only by its first dent, when the
-/// shape before it is already gone.
+/// shape before it is already gone. Its look (first material, colour, glow, texture) is kept the same way.
 /// </summary>
 internal sealed class ReplayTrack
 {
@@ -21,6 +21,10 @@ internal sealed class ReplayTrack
     public Vector3[]? Latest;
     public long FirstChange = -1;
     public long LastChange = -1;
+    public RecordedLook BaseLook;
+    public RecordedLook LatestLook;
+    public long FirstLookChange = -1;
+    public long LastLookChange = -1;
 
     public bool InUse => Renderer is not null;
 
@@ -31,6 +35,8 @@ internal sealed class ReplayTrack
         EndFrame = long.MaxValue;
         Mesh = renderer.SharedMesh;
         FirstChange = LastChange = -1;
+        FirstLookChange = LastLookChange = -1;
+        BaseLook = LatestLook = RecordedLook.Of(renderer);
         var mesh = Mesh!;
         MeshVersion = mesh.Version;
         Base = mesh.Vertices.ToArray();
@@ -43,5 +49,7 @@ internal sealed class ReplayTrack
         Mesh = null;
         Base = Latest = null;
         FirstChange = LastChange = -1;
+        BaseLook = LatestLook = default;
+        FirstLookChange = LastLookChange = -1;
     }
 }

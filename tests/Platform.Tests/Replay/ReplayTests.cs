@@ -195,15 +195,52 @@ public sealed class ReplayTests : PhysicsFixture
         player.End();
     }
 
-    private static List<MeshRenderer> Drawn(IWorldPicture picture)
+    private static List<MeshRenderer> Drawn(IWorldPicture picture, params string[] names)
     {
+        if (names.Length == 0) names = ["Body", "Ground"];
         var drawn = new List<MeshRenderer>();
         for (var i = 0; i < picture.Count; i++)
         {
-            picture.Get(i, out var renderer, out _, out _);
-            if (renderer.Name is "Body" or "Ground") drawn.Add(renderer);
+            picture.Get(i, out var renderer, out _, out _, out _);
+            if (names.Contains(renderer.Name)) drawn.Add(renderer);
         }
         return drawn;
+    }
+
+    [Fact]
+    public void A_lamp_that_went_dark_and_a_pane_that_broke_away_show_lit_and_whole_before_and_the_live_ones_stay_as_they_are()
+    {
+        var recorder = SpawnRecorder();
+        var car = SpawnDrawnBox(new Vector3(0f, 50f, 0f), Vector3.Zero);
+        var lit = new Color(1f, 0.9f, 0.6f);
+        var lamp = car.SceneObject.AddChild(new SceneObject("Lamp")).Add(new MeshRenderer
+        {
+            SharedMesh = Primitives.Box(Vector3.One * 0.2f),
+            SharedMaterials = [new Material("Lamp", Color.White) { Emission = lit }],
+        });
+        var pane = car.SceneObject.AddChild(new SceneObject("Pane")).Add(new MeshRenderer
+        {
+            SharedMesh = Primitives.Box(Vector3.One * 0.5f),
+            SharedMaterials = [new Material("Glass", new Color(0.6f, 0.8f, 1f, 0.4f))],
+        });
+        RunSeconds(1f);
+        lamp.Material.Emission = Color.Black;
+        pane.SceneObject.SetActive(false);
+        RunSeconds(1f);
+
+        var player = new ReplayPlayer(recorder);
+        player.Begin(seconds: 10f);
+        player.SeekTime(0.5);
+        Assert.Equal(lit, player.ShownMaterial(lamp)!.Emission);
+        Assert.True(player.TryGetPose(pane, out _));
+        Assert.Contains(pane, Drawn((IWorldPicture)player, "Pane"));
+        player.SeekTime(1.8);
+        Assert.Equal(Color.Black, player.ShownMaterial(lamp)!.Emission);
+        Assert.DoesNotContain(pane, Drawn((IWorldPicture)player, "Pane"));
+        player.SeekTime(0.5);
+        Assert.Equal(lit, player.ShownMaterial(lamp)!.Emission);
+        Assert.Equal(Color.Black, lamp.Material.Emission);
+        player.End();
     }
 
     [Fact]
@@ -228,7 +265,7 @@ public sealed class ReplayTests : PhysicsFixture
         Assert.Equal(5, copy.AliveCount);
         Assert.Equal(0, emitter.AliveCount);
         IWorldPicture picture = player;
-        var drawn = Enumerable.Range(0, picture.Count).Select(i => { picture.Get(i, out var r, out _, out _); return r.SharedMesh; }).ToList();
+        var drawn = Enumerable.Range(0, picture.Count).Select(i => { picture.Get(i, out var r, out _, out _, out _); return r.SharedMesh; }).ToList();
         Assert.Contains(copy.ParticleMesh, drawn);
         Assert.DoesNotContain(emitter.ParticleMesh, drawn);
         player.End();
