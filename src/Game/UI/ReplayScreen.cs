@@ -33,9 +33,7 @@ public sealed class ReplayScreen : Screen, IUpdateble
 
     private readonly ReplayCamera _camera = new();
     private ReplayPlayer? _player;
-    private MeshRenderer? _target;
-    private Vector3 _targetInTarget;
-    private Vector3 _forwardInTarget;
+    private readonly ReplayTargets _targets = new();
     private (Vector3 Position, Vector3 Heading) _lastTarget;
     private Vector3 _cameraPosition;
     private Quaternion _cameraRotation;
@@ -78,13 +76,11 @@ public sealed class ReplayScreen : Screen, IUpdateble
         // It opens over the level only, never over another screen (the pause menu, the car selector, an ad).
         if (IsShown || ScreenManager.HasShowedScreens || InterstitialAdTimer.IsShowing) return;
         var car = Player.Car;
-        if (ReplayRecorder.Current is not { FrameCount: > 0 } recorder || car is null || FollowedRenderer(car.SceneObject) is not { } target) return;
+        if (ReplayRecorder.Current is not { FrameCount: > 0 } recorder || car is null) return;
+        _targets.Notice(car.SceneObject, Time.TimeSinceStart);
 
         _player = new ReplayPlayer(recorder) { Speed = Speed };
-        if (!_player.Begin(Seconds, from: target)) return;
-        _target = target;
-        _targetInTarget = target.Node.InverseTransformPoint(car.Node.Position);
-        _forwardInTarget = target.Node.InverseTransformDirection(car.Node.Forward);
+        if (!_player.Begin(Seconds, from: _targets.Earliest)) return;
         _lastTarget = (car.Node.Position, car.Node.Forward);
         var cameraNode = OrbitCamera.Node;
         _cameraPosition = cameraNode.Position;
@@ -118,7 +114,6 @@ public sealed class ReplayScreen : Screen, IUpdateble
         if (_player is null) return;
         _player.End();
         _player = null;
-        _target = null;
         OrbitCamera.Node.SetPositionAndRotation(_cameraPosition, _cameraRotation);
         OrbitCamera.Enabled = true;
         Player.Enabled = true;
@@ -166,6 +161,7 @@ public sealed class ReplayScreen : Screen, IUpdateble
     {
         if (!IsShown)
         {
+            _targets.Notice(Player.Car?.SceneObject, Time.TimeSinceStart);
             if (PlatformInput.GetKeyDown(Key.Q) || PlatformInput.GetGamepadButtonDown(GamepadButton.Select)) Show();
             return;
         }
@@ -243,24 +239,8 @@ public sealed class ReplayScreen : Screen, IUpdateble
     /// <summary>Where the car is at the shown moment, and its heading; where it was last seen while it is not there.</summary>
     private (Vector3 Position, Vector3 Heading) TargetPose()
     {
-        if (_player is not null && _target is not null && _player.TryGetPose(_target, out var world))
-            _lastTarget = (Vector3.Transform(_targetInTarget, world), Vector3.TransformNormal(_forwardInTarget, world));
+        if (_player is not null && _targets.TryGetPose(_player, out var position, out var heading)) _lastTarget = (position, heading);
         return _lastTarget;
-    }
-
-    /// <summary>The car's largest piece riding its body: the replay follows where it was.</summary>
-    private static MeshRenderer? FollowedRenderer(SceneObject car)
-    {
-        var body = car.GetComponent<Rigidbody>();
-        var renderers = new List<MeshRenderer>();
-        car.GetComponentsInChildren(renderers);
-        MeshRenderer? largest = null;
-        foreach (var renderer in renderers)
-        {
-            if (renderer.SharedMesh is null || renderer.GetComponentInParent<Rigidbody>() != body) continue;
-            if (largest is null || renderer.SharedMesh.VertexCount > largest.SharedMesh!.VertexCount) largest = renderer;
-        }
-        return largest;
     }
 
     private void ShowSpeed()

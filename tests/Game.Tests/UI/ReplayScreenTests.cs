@@ -106,6 +106,26 @@ public sealed class ReplayScreenTests : IDisposable
     }
 
     [Fact]
+    public void After_a_respawn_the_replay_still_shows_and_follows_the_car_driven_before()
+    {
+        var drivenTo = _car.Position;
+        _game.Tap(Key.R);
+        _game.Step(50);
+        var respawned = Scene.FindFirst<Player>()!.Car!;
+        Assert.NotSame(_car, respawned);
+
+        _game.Tap(Key.Q);
+        var player = _replay.ReplayPlayer!;
+        Assert.True(player.EndTime - player.StartTime > 2.0, "the replay reaches back before the respawn");
+        _game.Step();
+        // At the start the camera looks at the first car on its way, well short of where it was driven to.
+        var camera = Camera.Main!.Node.Position;
+        Assert.True(camera.Z < drivenTo.Z - 5f, $"the camera at {camera}, the first car driven to {drivenTo}");
+        _game.Tap(Key.Escape);
+        Assert.Same(respawned, Scene.FindFirst<Player>()!.Car);
+    }
+
+    [Fact]
     public void The_replay_does_not_open_over_the_pause_menu_and_the_menu_does_not_open_over_the_replay()
     {
         _game.Tap(Key.Escape);
