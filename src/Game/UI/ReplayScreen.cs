@@ -5,8 +5,6 @@ using Orvane.UI;
 using Orvane.UpdateProvider;
 using Orvane.WebUtility;
 using Platform.Input;
-using Platform.Physics;
-using Platform.Rendering;
 using Platform.Replay;
 using Platform.Scenes;
 using Platform.UI;

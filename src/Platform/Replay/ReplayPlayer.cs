@@ -119,11 +119,19 @@ public sealed class ReplayPlayer : IWorldPicture
         return true;
     }
 
-    /// <summary>The vertices <paramref name="renderer"/> is shown with (its mesh's own when its shape did not change in the history).</summary>
+    /// <summary>The vertices <paramref name="renderer"/> is shown with at the shown moment (its mesh's own when its shape did not change in the history).</summary>
     public ReadOnlySpan<Vector3> ShownVertices(MeshRenderer renderer)
     {
-        if (IsPlaying && _recorder.TryGetTrack(renderer, out var slot) && slot < _shapes.Length && _shapes[slot] is { } shape) return shape.Vertices;
-        return _recorder.TryGetTrack(renderer, out slot) && _recorder.Track(slot).Mesh is { } mesh ? mesh.Vertices : renderer.SharedMesh!.Vertices;
+        if (IsPlaying && _recorder.TryGetTrack(renderer, out var slot))
+        {
+            if (slot < _shapes.Length && _shapes[slot] is { } shape)
+            {
+                shape.Show(_frame, _fraction);
+                return shape.Vertices;
+            }
+            if (_recorder.Track(slot).Mesh is { } mesh) return mesh.Vertices;
+        }
+        return renderer.SharedMesh!.Vertices;
     }
 
     /// <summary>The material <paramref name="renderer"/> is shown with: its own, or a copy with the look recorded for the shown moment.</summary>
