@@ -23,6 +23,7 @@ public class DeformationBenchmarks
     private GameRuntime _runtime = null!; // set in Setup
     private Deformable[] _pieces = null!;
     private Mesh _largeMesh = null!;
+    private Vector3[] _dentedPositions = null!;
     private float _sign = 1f;
 
     [GlobalSetup]
@@ -50,6 +51,7 @@ public class DeformationBenchmarks
             _pieces[i].ApplyForce(piece.Node.LocalPosition + new Vector3(0f, 0f, -0.6f), Vector3.UnitZ, 40f);
         }
         _largeMesh = SubdividedMesh.Box(PieceSize, 34, 8, 25);
+        _dentedPositions = Array.ConvertAll(_pieces[1].Points, p => p.Position);
     }
 
     [GlobalCleanup]
@@ -63,9 +65,18 @@ public class DeformationBenchmarks
         _pieces[0].ApplyForce(new Vector3(0f, 0f, -0.6f), new Vector3(0f, 0f, 13.9f * _sign), 13.9f);
     }
 
-    /// <summary>One physics step's quarter of the piece's connections.</summary>
+    /// <summary>
+    /// One physics step's quarter of the connections of a freshly dented piece: its points are put back where
+    /// the dent left them first (a copy of 1616 positions, included), so every share has stretched
+    /// connections to pull back rather than finding the piece at rest.
+    /// </summary>
     [Benchmark]
-    public void RelaxationShare() => _pieces[0].OnFixedUpdate();
+    public void RelaxationShare()
+    {
+        var points = _pieces[1].Points;
+        for (var i = 0; i < points.Length; i++) points[i].Position = _dentedPositions[i];
+        _pieces[1].OnFixedUpdate();
+    }
 
     /// <summary>Every point marked dirty, then the frame's write-back: vertices, mesh upload copy and normals.</summary>
     [Benchmark]

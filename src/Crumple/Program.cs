@@ -8,8 +8,9 @@ using Platform.Raylib.Rendering;
 using Platform.Raylib.UI;
 using Platform.Scenes;
 
-// Desktop entry point: the runtime reads the window's devices (held back from the game while a
-// full-screen ad is up), boots into the start scene and runs until the window is closed.
+// Desktop entry point: after the start-up checks, the runtime reads the window's devices (held back
+// from the game while a full-screen ad is up), boots into the start scene and runs until the window is closed.
+if (!DesktopStart.Prepare()) return 1;
 using var adNetwork = AdSettings.CreateNetwork();
 using var runtime = new GameRuntime(new AdModalInput(new RaylibInput(), adNetwork));
 GameScenes.Register(adNetwork);
@@ -18,5 +19,6 @@ var host = new DesktopHost(runtime);
 host.AddLayer(new RaylibSnapshotLayer());
 host.AddLayer(new RaylibUiLayer());
 host.AddLayer(new RaylibAdOverlay(adNetwork));
+if (RaylibControlMapLayer.FromEnvironment(adNetwork) is { } controlMap) host.AddLayer(controlMap);
 host.AddLayer(new RaylibAudioOutput());
 return host.Run();

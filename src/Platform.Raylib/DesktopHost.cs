@@ -46,12 +46,13 @@ public sealed class DesktopHost
     /// <summary>Opens the window and runs frames until it is closed or <see cref="Stop"/> is called. Returns the process exit code.</summary>
     public int Run()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteToGameLog();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info); // the graphics and audio devices are described in the log
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(_width, _height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Crumple: the window could not be opened (no display?).");
+            ConsoleOutput.WriteLine("Crumple could not open its window: see the log for what the graphics driver said.");
             return 1;
         }
         try
@@ -60,6 +61,7 @@ public sealed class DesktopHost
             Raylib.SetWindowMinSize(320, 180);
             using var renderer = new SceneRenderer();
             foreach (var layer in _layers) layer.Open();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             try
             {
                 Loop(renderer);
@@ -108,7 +110,7 @@ public sealed class DesktopHost
             if (!shown)
             {
                 shown = true;
-                Console.WriteLine($"Crumple: window ready ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()})");
+                ConsoleOutput.WriteLine($"Crumple: window ready ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()})");
             }
         }
     }
@@ -140,9 +142,10 @@ public sealed class DesktopHost
     {
         Rlgl.DrawRenderBatchActive();
         var path = ScreenshotFile.NextPath(DataFolder.Path, DateTime.Now);
+        if (path is null) return;
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        Console.WriteLine(saved ? $"Crumple: screenshot saved to {path}" : $"Crumple: screenshot could not be written to {path}");
+        ConsoleOutput.WriteLine(saved ? $"Crumple: screenshot saved to {path}" : $"Crumple: screenshot could not be written to {path}");
     }
 }

@@ -10,7 +10,11 @@ namespace Platform.Raylib;
 
 using Raylib = Raylib_cs.Raylib;
 
-/// <summary>The window's keyboard, mouse, first gamepad and touch screen, read once per frame.</summary>
+/// <summary>
+/// The window's keyboard, mouse, first gamepad and touch screen, read once per frame. While the cursor is
+/// confined (in play), holding the right button captures and hides the pointer, so dragging the view never
+/// stops at the window's edge; on release the pointer comes back where the drag began.
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
@@ -25,6 +29,8 @@ public sealed class RaylibInput : IInputSource
     private CursorLockMode _cursorMode;
     private bool _cursorModeApplied = true;
     private bool _skipMouseDelta = true;
+    private bool _dragCaptured;
+    private Vector2 _dragStart;
 
     public void Poll(InputFrame frame)
     {
@@ -44,7 +50,8 @@ public sealed class RaylibInput : IInputSource
             frame.MousePressed[i] = Raylib.IsMouseButtonPressed(MouseMap[i]);
             frame.MouseReleased[i] = Raylib.IsMouseButtonReleased(MouseMap[i]);
         }
-        frame.MousePosition = Raylib.GetMousePosition();
+        UpdateDragCapture(frame.MouseDown[(int)MouseButton.Right]);
+        frame.MousePosition = _dragCaptured ? _dragStart : Raylib.GetMousePosition();
         // The first reading (and the one after the cursor is captured) jumps from wherever the cursor was.
         frame.MouseDelta = _skipMouseDelta ? Vector2.Zero : Raylib.GetMouseDelta();
         _skipMouseDelta = false;
@@ -60,6 +67,7 @@ public sealed class RaylibInput : IInputSource
         // Game code may set the mode while scenes load, before the window exists.
         _cursorModeApplied = Raylib.IsWindowReady();
         if (!_cursorModeApplied) return;
+        if (_dragCaptured) ReleaseDrag();
         var hidden = Raylib.IsCursorHidden();
         if (mode == CursorLockMode.Locked && !hidden)
         {
@@ -71,6 +79,27 @@ public sealed class RaylibInput : IInputSource
             Raylib.EnableCursor();
             _skipMouseDelta = true;
         }
+    }
+
+    private void UpdateDragCapture(bool rightDown)
+    {
+        if (!_dragCaptured && rightDown && _cursorMode == CursorLockMode.Confined && Raylib.IsWindowFocused())
+        {
+            _dragStart = Raylib.GetMousePosition();
+            Raylib.DisableCursor();
+            _dragCaptured = true;
+            _skipMouseDelta = true;
+        }
+        else if (_dragCaptured && (!rightDown || _cursorMode != CursorLockMode.Confined))
+            ReleaseDrag();
+    }
+
+    private void ReleaseDrag()
+    {
+        _dragCaptured = false;
+        Raylib.EnableCursor(); // raylib puts the pointer in the middle of the window
+        Raylib.SetMousePosition((int)_dragStart.X, (int)_dragStart.Y);
+        _skipMouseDelta = true;
     }
 
     private static void PollGamepad(InputFrame frame)

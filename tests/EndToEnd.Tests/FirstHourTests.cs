@@ -300,13 +300,14 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         WaitFor(game, IsMenu, "the menu after the workshop");
     }
 
-    /// <summary>Volume to about half (dragged) and shadows on.</summary>
+    /// <summary>Volume to about half (dragged) and shadows on (switched on where the first start left them off).</summary>
     private static void ChangeTheSettings(GameProcess game)
     {
         Click(game, MenuButtons.Settings);
-        WaitFor(game, IsSettings, "the settings");
+        var opened = WaitFor(game, IsSettings, "the settings");
         game.Drag(VolumeKnobFull.X, VolumeKnobFull.Y, VolumeHalf.X, VolumeHalf.Y);
-        Click(game, ShadowsToggle);
+        // The first start picked the shadows' default from the frame rate it measured: on a fast machine they are on already.
+        if (!IsToggleOn(opened)) Click(game, ShadowsToggle);
         var changed = WaitFor(game, p => IsSettings(p) && ReadText(p, VolumeValue).Contains('%') && !ReadText(p, VolumeValue).Contains("100"), "the volume below 100%");
         Keep(changed.Path, "first-hour-settings");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("volume").GetSingle() is > 0.3f and < 0.7f && s.GetProperty("isShadowEnabled").GetBoolean()),

@@ -25,10 +25,21 @@ public sealed class TempDataFolder : IDisposable
     /// <summary>The lines written to the console since the start of the test.</summary>
     public string[] ConsoleLines => _console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
+    /// <summary>
+    /// Puts a file where the folder was (once its files have been read), so that every later write into
+    /// it fails, for any user; disposing puts the folder back.
+    /// </summary>
+    public void BlockWrites()
+    {
+        Directory.Delete(Path, recursive: true);
+        File.WriteAllText(Path, "");
+    }
+
     public void Dispose()
     {
         Console.SetOut(_originalOut);
         DataFolder.Override(null);
-        Directory.Delete(Path, recursive: true);
+        if (File.Exists(Path)) File.Delete(Path);
+        else Directory.Delete(Path, recursive: true);
     }
 }

@@ -12,7 +12,7 @@ internal static class KillStamp
     {
         var cars = 1 + i % SavesTG.InitialCarSlots;
         record.volume = i % 1000 / 1000f;
-        record.sensitivity = 1f + i % 7;
+        record.sensitivity = 0.2f + i % 7 * 0.4f;
         record.isShadowEnabled = i % 2 == 0;
         record.lastDailyRewardDate = i;
         record.lastDailyRewardIndex = i % SavesTG.RewardCount;

@@ -31,11 +31,11 @@ internal sealed class GameLevelRun : IDisposable
     private readonly List<ImpactCounter> _counters = new();
     private float _time;
 
-    public GameLevelRun(int levelIndex, Func<float, (float Throttle, float Steer)> script)
+    public GameLevelRun(int levelIndex, Func<float, (float Throttle, float Steer)> script, int? seed = null)
     {
         _script = script;
         DataFolder.Override(_dataFolder);
-        Runtime = new GameRuntime(_input);
+        Runtime = new GameRuntime(_input, seed);
         TelvarGame.ResetSaveProgress();
         TelvarGame.savesData.isControlShowed = true;
         GameScenes.Register();
@@ -58,6 +58,8 @@ internal sealed class GameLevelRun : IDisposable
 
     public GameRuntime Runtime { get; }
     public Car PlayerCar { get; }
+    /// <summary>The scripted devices the game reads (the mouse, for a look around).</summary>
+    public ScriptedInput Input => _input;
     public int ComputerCars => Scene.FindAll<CarAI>().Count;
 
     public int Impacts

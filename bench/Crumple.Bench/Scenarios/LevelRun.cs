@@ -32,10 +32,10 @@ internal sealed class LevelRun : IDisposable
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("crumple-levels-").FullName;
     private readonly List<ImpactCounter> _counters = new();
 
-    public LevelRun(int levelIndex, Func<float, (float Throttle, float Steer)> script, bool window)
+    public LevelRun(int levelIndex, Func<float, (float Throttle, float Steer)> script, bool window, int? seed = null)
     {
         DataFolder.Override(_dataFolder);
-        Runtime = new GameRuntime(window ? new RaylibInput() : new ScriptedInput());
+        Runtime = new GameRuntime(window ? new RaylibInput() : new ScriptedInput(), seed);
         TelvarGame.ResetSaveProgress();
         TelvarGame.savesData.levelIndex = levelIndex;
         Scene.Spawn(Stage.Engines());

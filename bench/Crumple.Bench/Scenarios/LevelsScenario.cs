@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Scenes;
 namespace Crumple.Bench.Scenarios;
 
 /// <summary>
@@ -6,6 +7,8 @@ namespace Crumple.Bench.Scenarios;
 /// 1 the arena, 2 the stunt park) with a scripted player car, starting Z metres down +z with --from: straight on at full throttle on the road
 /// and in the park, weaving in the arena. Headless it prints how far the car got and the impacts; with
 /// --window a chase camera follows the car, or with --view overview a fixed camera shows the level's main feature.
+/// Headless it then also plays the whole game on the long road holding full throttle straight from the spawn for
+/// 20 s and prints whether the car is still upright.
 /// </summary>
 internal sealed class LevelsScenario : IScenario
 {
@@ -19,6 +22,14 @@ internal sealed class LevelsScenario : IScenario
     public string Name => "levels";
 
     public int Run(ScenarioOptions options)
+    {
+        var code = RunLevel(options);
+        if (options.Window) return code;
+        StraightRun(seconds: 20f);
+        return code;
+    }
+
+    private static int RunLevel(ScenarioOptions options)
     {
         var level = options.GetInt("level", 0);
         Func<float, (float Throttle, float Steer)> script = level == 1 ? ArenaScenario.Weave : StraightOn;
@@ -43,6 +54,16 @@ internal sealed class LevelsScenario : IScenario
         CarTrack.Print("final-speed-kmh", run.PlayerCar.CurrentSpeed * 3.6f);
         CarTrack.Print("impacts", run.Impacts);
         return 0;
+    }
+
+    /// <summary>The whole game on the long road, the player holding full throttle and no steering from the spawn: how far the car got and whether it is still on its wheels.</summary>
+    private static void StraightRun(float seconds)
+    {
+        using var run = new GameLevelRun(levelIndex: 0, StraightOn);
+        for (var frame = 0; frame < (int)(seconds / GameLevelRun.FrameTime); frame++) run.Frame();
+        var car = Scene.FindFirst<PlayerBase.Player>()!.Car!;
+        CarTrack.Print("straight-run-z-m", car.Position.Z);
+        CarTrack.Print("upright-after-straight-run", Vector3.Transform(Vector3.UnitY, car.Node.Rotation).Y > 0.7f ? 1 : 0);
     }
 
     private static (float Throttle, float Steer) StraightOn(float time) => (1f, 0f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Catalog;
 using Content.Scenes;
+using DeformationSystem;
 using Platform.Mathematics;
 using Platform.Raylib;
 using Platform.Rendering;
@@ -11,12 +12,15 @@ namespace Crumple.Bench.Scenarios;
 /// <summary>
 /// The catalog's display models side by side in showcase order, seen at three-quarters from the
 /// front (`--car NAME|INDEX`: that car alone, close up); with `--window` it opens in a window (F12
-/// saves a screenshot), headless it prints the triangle count of every view.
+/// saves a screenshot), headless it prints every car's dentable vertices, triangles and detachable parts,
+/// then the fewest dentable vertices of any car.
 /// </summary>
 internal sealed class LineupScenario : IScenario
 {
     private const string SceneName = "Catalog lineup";
-    private const float Spacing = 4.2f;
+    private const float Gap = 0.9f;
+    /// <summary>How much of a car's length shows along the line when it is turned 75° from the camera.</summary>
+    private const float SideOn = 0.97f;
 
     public string Name => "catalog-lineup";
 
@@ -29,13 +33,19 @@ internal sealed class LineupScenario : IScenario
         if (options.Window) return new DesktopHost(runtime).Run();
 
         var database = GameCatalog.Database;
+        var fewest = int.MaxValue;
         for (var i = 0; i < database.Length; i++)
         {
-            var view = database[i].View!.Build();
+            var car = database[i].Template.Build();
             var triangles = 0;
-            foreach (var renderer in view.GetComponentsInChildren<MeshRenderer>()) triangles += renderer.SharedMesh!.Triangles.Length / 3;
-            Console.WriteLine($"{database[i].Template.Name}: {triangles} triangles");
+            foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>()) triangles += renderer.SharedMesh!.Triangles.Length / 3;
+            var dentable = 0;
+            foreach (var piece in car.GetComponentsInChildren<Deformable>()) dentable += piece.GetComponent<MeshRenderer>()!.SharedMesh!.VertexCount;
+            var parts = car.GetComponentsInChildren<DetachablePart>().Count;
+            fewest = Math.Min(fewest, dentable);
+            Console.WriteLine($"{database[i].Template.Name}: dentable-vertices {dentable}, triangles {triangles}, parts {parts}");
         }
+        Console.WriteLine($"min-dentable-vertices: {fewest}");
         return 0;
     }
 
@@ -57,11 +67,36 @@ internal sealed class LineupScenario : IScenario
             return;
         }
 
+        // Nearly side-on, nose to the right, each car a gap away from the last: the silhouettes side by side.
         var database = GameCatalog.Database;
-        var width = (database.Length - 1) * Spacing;
+        var lengths = new float[database.Length];
+        var total = 0f;
         for (var i = 0; i < database.Length; i++)
-            scene.Add(Showroom.Display(database[i].View!, new Vector3(i * Spacing - width / 2f, 0f, 0f), 0f));
-        camera.Node.LocalPosition = new Vector3(-6f, 9f, 30f);
-        camera.Node.LocalRotation = Angles.LookRotation(new Vector3(2f, 0.8f, 0f) - camera.Node.LocalPosition);
+        {
+            lengths[i] = Length(database[i].View!.Build());
+            total += lengths[i] * SideOn + Gap;
+        }
+        var x = -total / 2f;
+        for (var i = 0; i < database.Length; i++)
+        {
+            x += lengths[i] * SideOn / 2f;
+            scene.Add(Showroom.Display(database[i].View!, new Vector3(x, 0f, 0f), 75f));
+            x += lengths[i] * SideOn / 2f + Gap;
+        }
+        camera.Node.LocalPosition = new Vector3(0f, 8f, 46f);
+        camera.Node.LocalRotation = Angles.LookRotation(new Vector3(0f, 0.8f, 0f) - camera.Node.LocalPosition);
+    }
+
+    private static float Length(SceneObject view)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var renderer in view.GetComponentsInChildren<MeshRenderer>())
+        foreach (var vertex in renderer.SharedMesh!.Vertices)
+        {
+            var z = Vector3.Transform(vertex, renderer.Node.LocalToWorld).Z;
+            min = MathF.Min(min, z);
+            max = MathF.Max(max, z);
+        }
+        return max - min;
     }
 }

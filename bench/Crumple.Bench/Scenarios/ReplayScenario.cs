@@ -34,7 +34,7 @@ internal sealed class ReplayScenario : IScenario
     {
         if (options.Window) return Watch();
         var seconds = Math.Max(ReplaySeconds + 20f, options.GetFloat("seconds", 60f));
-        var cars = Math.Clamp(options.GetInt("cars", ArenaScenario.MaxComputerCars), 0, ArenaScenario.MaxComputerCars);
+        var cars = Math.Clamp(options.GetInt("cars", 12), 0, ArenaScenario.MaxComputerCars);
         using var run = new GameLevelRun(levelIndex: 1, ArenaScenario.Weave);
         ArenaScenario.SetComputerCars(cars, run.RemoveCar, run.CountImpacts);
         run.Frame();

@@ -10,7 +10,7 @@ public static class AdFacades
     public static SceneObject Build(IAdNetwork? network)
     {
         var obj = new SceneObject("Ads");
-        obj.Add(new InterstitialAd { TimeStepLength = AdSettings.InterstitialGap, Network = network });
+        obj.Add(new InterstitialAd { TimeStepLength = AdSettings.InterstitialGap, FirstAdTime = AdSettings.FirstInterstitial, Network = network });
         obj.Add(new RewardedAd { Network = network });
         obj.Add(new BannerAd { Network = network });
         return obj;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using ADS;
 using Content.Texts;
 using Localization;
 using Platform.Ads;
@@ -10,13 +12,25 @@ namespace Content.Ads;
 public static class AdSettings
 {
     /// <summary>Minimum seconds from one shown interstitial to the next.</summary>
-    public const float InterstitialGap = 75f;
+    public static float InterstitialGap => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? 75f;
+
+    /// <summary>Seconds from the start before the first interstitial.</summary>
+    public static float FirstInterstitial => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? InterstitialAd.DefaultFirstAdTime;
 
     /// <summary>Score granted for a watched rewarded video in the menu.</summary>
     public const int RewardBonus = 500;
 
     /// <summary>Seconds before the next rewarded-video bonus is offered.</summary>
-    public const float RewardCooldown = 60f;
+    public static float RewardCooldown => TestTiming("CRUMPLE_REWARD_COOLDOWN_SECONDS") ?? 60f;
+
+    /// <summary>
+    /// A shorter pace of ads for the end-to-end tests, from <paramref name="variable"/> (whole seconds, at
+    /// least 1), so that each test need not wait out the first minute; null when it is not set.
+    /// </summary>
+    private static float? TestTiming(string variable) =>
+        int.TryParse(Environment.GetEnvironmentVariable(variable), NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds >= 1
+            ? seconds
+            : null;
 
     /// <summary>
     /// The catalog cars the ads promote, in turn: the red Sedan the card's picture shows first, then

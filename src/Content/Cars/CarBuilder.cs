@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cameras;
 using CarBase;
 using Content.Deformation;
 using Content.Levels;
@@ -29,11 +30,6 @@ public static class CarBuilder
 
     private static readonly Material Tyre = new("Tyre", new Color(0.08f, 0.08f, 0.08f)) { Smoothness = 0.1f };
     private static readonly Material Rim = new("Rim", new Color(0.72f, 0.74f, 0.78f)) { Smoothness = 0.8f };
-    private static readonly Material Trim = new("Trim", new Color(0.2f, 0.2f, 0.22f));
-    private static readonly Material HeadLamp = new("Head lamp", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(0.6f, 0.55f, 0.4f) };
-    private static readonly Material TailLamp = new("Tail lamp", new Color(0.8f, 0.05f, 0.05f)) { Emission = new Color(0.4f, 0.02f, 0.02f) };
-    private static readonly Mesh LampMesh = Primitives.Box(new Vector3(0.36f, 0.12f, 0.05f));
-    private static readonly Mesh MirrorMesh = Primitives.Box(new Vector3(0.16f, 0.12f, 0.07f));
     private static readonly Dictionary<(float, float), (Mesh Tyre, Mesh Rim)> WheelMeshes = new();
 
     private static readonly PhysicsMaterial BodySurface = new() { Friction = 0.4f, Bounciness = 0.05f };
@@ -49,11 +45,11 @@ public static class CarBuilder
         root.Add(new DeformableBody { TangentThreshold = TangentThreshold, Effects = Effect.All });
         root.Add(new DetachableDestructor());
 
-        // The hull reaches over the bumpers: attached parts have no colliders of their own.
-        AddDentable(root, kit.LowerBody, kit.Paint, kit.BodyCentre, design.BodySize with { Z = design.BodySize.Z + 0.3f });
-        AddDentable(root, kit.Cabin, kit.Glass, kit.CabinCentre, design.CabinSize);
-        if (kit.Cargo is not null) AddDentable(root, kit.Cargo, kit.Paint, kit.CargoCentre, design.CargoSize);
-        foreach (var (part, piece, painted) in kit.Parts) AddPart(root, part, piece.Build(painted ? kit.Paint : Trim, Vector3.Zero), body);
+        // Hulls of the shell and the cabin carry the car: attached parts have no colliders of their own.
+        AddDentable(root, kit.LowerBody.Build(kit.Paint, Vector3.Zero), new ConvexHullCollider { Points = kit.LowerHull, Material = BodySurface });
+        AddDentable(root, kit.Cabin.Build(kit.Paint, Vector3.Zero), new ConvexHullCollider { Points = kit.CabinHull, Material = BodySurface });
+        if (kit.Cargo is not null) AddDentable(root, kit.Cargo.Build(kit.Paint, kit.CargoCentre), new BoxCollider { Size = design.CargoSize, Material = BodySurface });
+        foreach (var (part, piece, painted) in kit.Parts) AddPart(root, part, piece.Build(painted ? kit.Paint : kit.Trim, Vector3.Zero), body);
         AddFittings(root, kit);
         var cameraTarget = Child(root, "Camera target", new Vector3(0f, (kit.BodyTop + design.CabinSize.Y) * 0.85f, 0f));
 
@@ -94,7 +90,12 @@ public static class CarBuilder
                 CheckBoxHalfSize = new Vector3(design.BodySize.X / 2f, 0.3f, length / 2f - 0.15f),
                 LayerMask = CarLayers.AllButCars,
             },
-            CameraConfig = new CameraConfig { Target = cameraTarget.Node, DistanceMultiplier = MathF.Max(1f, length / 4.3f) },
+            CameraConfig = new CameraConfig
+            {
+                Target = cameraTarget.Node,
+                DistanceMultiplier = MathF.Max(1f, length / 4.3f),
+                Body = CameraBody(kit, cameraTarget.Node.LocalPosition.Y),
+            },
         });
         root.Add(new CarPainter());
         AddEngineSound(root, kit);
@@ -102,38 +103,39 @@ public static class CarBuilder
         return root;
     }
 
+    /// <summary>The box from the ground to the roof over the whole hull, bumpers and mirrors, around the camera target at <paramref name="targetHeight"/>.</summary>
+    private static BodyBox CameraBody(CarBodyKit kit, float targetHeight)
+    {
+        var design = kit.Design;
+        var roof = MathF.Max(kit.BodyTop + design.CabinSize.Y, kit.Cargo is null ? 0f : kit.BodyTop + design.CargoSize.Y);
+        var half = new Vector3(design.BodySize.X / 2f + 0.15f, roof / 2f, design.BodySize.Z / 2f + 0.15f);
+        return new BodyBox(new Vector3(0f, roof / 2f - targetHeight, 0f), half);
+    }
+
     /// <summary>The car as a display model: every mesh of the drivable car in place, nothing that moves or collides.</summary>
     public static SceneObject BuildView(CarBodyKit kit)
     {
         var design = kit.Design;
         var root = new SceneObject(design.Name + " view");
-        Show(Child(root, "Body", kit.BodyCentre), kit.LowerBody.Mesh, kit.Paint);
-        Show(Child(root, "Cabin", kit.CabinCentre), kit.Cabin.Mesh, kit.Glass);
+        Show(Child(root, "Body", Vector3.Zero), kit.LowerBody.Mesh, kit.Paint);
+        Show(Child(root, "Cabin", Vector3.Zero), kit.Cabin.Mesh, kit.Paint);
         if (kit.Cargo is not null) Show(Child(root, "Cargo box", kit.CargoCentre), kit.Cargo.Mesh, kit.Paint);
-        foreach (var (part, piece, painted) in kit.Parts) Show(Child(root, part.Name, part.Position), piece.Mesh, painted ? kit.Paint : Trim);
+        foreach (var (part, piece, painted) in kit.Parts) Show(Child(root, part.Name, part.Position), piece.Mesh, painted ? kit.Paint : kit.Trim);
         AddFittings(root, kit);
         foreach (var (name, mount, _, _) in Wheels(kit, front: true)) AddWheelView(root, kit, name, mount);
         foreach (var (name, mount, _, _) in Wheels(kit, front: false)) AddWheelView(root, kit, name, mount);
         return root;
     }
 
-    /// <summary>The roof, head and tail lamps and the door mirrors.</summary>
+    /// <summary>Glass, lamps, grille, chrome, mirrors and underbody.</summary>
     private static void AddFittings(SceneObject root, CarBodyKit kit)
     {
-        var design = kit.Design;
-        var lampY = kit.BodyTop - 0.175f;
-        var lampX = design.BodySize.X / 2f - 0.3f;
-        var front = design.BodySize.Z / 2f + 0.01f;
-        Show(Child(root, "Left lamp", new Vector3(-lampX, lampY, front)), LampMesh, HeadLamp);
-        Show(Child(root, "Right lamp", new Vector3(lampX, lampY, front)), LampMesh, HeadLamp);
-        Show(Child(root, "Left tail lamp", new Vector3(-lampX, lampY, -front)), LampMesh, TailLamp);
-        Show(Child(root, "Right tail lamp", new Vector3(lampX, lampY, -front)), LampMesh, TailLamp);
-        Show(Child(root, "Roof", kit.CabinCentre + new Vector3(0f, design.CabinSize.Y / 2f + 0.02f, 0f)), kit.Roof, kit.Paint);
-        var mirrorX = design.BodySize.X / 2f + 0.07f;
-        var mirrorZ = design.CabinZ + design.CabinSize.Z / 2f - 0.2f;
-        var mirrorY = kit.BodyTop + 0.1f;
-        Show(Child(root, "Left mirror", new Vector3(-mirrorX, mirrorY, mirrorZ)), MirrorMesh, Trim);
-        Show(Child(root, "Right mirror", new Vector3(mirrorX, mirrorY, mirrorZ)), MirrorMesh, Trim);
+        foreach (var fitting in kit.Fittings)
+        {
+            var child = Child(root, fitting.Name, fitting.Position);
+            child.Node.LocalScale = fitting.Scale;
+            Show(child, fitting.Mesh, fitting.Material);
+        }
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 position)
@@ -149,7 +151,7 @@ public static class CarBuilder
     private static void AddEngineSound(SceneObject root, CarBodyKit kit)
     {
         var design = kit.Design;
-        var engine = Child(root, "Engine sound", new Vector3(0f, kit.BodyCentre.Y + 0.05f, design.BodySize.Z / 2f - 0.8f));
+        var engine = Child(root, "Engine sound", new Vector3(0f, design.BodyBottom + design.BodySize.Y / 2f + 0.05f, design.BodySize.Z / 2f - 0.8f));
         engine.Add(new AudioSource { MinDistance = 8f, MaxDistance = 120f });
         engine.Add(new EngineSoundSynthesizer { Profile = design.Sound });
         engine.Add(new EngineSound { CarMaxRpm = design.Engine.MaxRpm, CarMaxSpeed = design.TopSpeedKmh / 3.6f });
@@ -167,12 +169,12 @@ public static class CarBuilder
         root.Add(new CarScrapeSound { Body = body, Source = source, RubbingLayers = ScrapedLayers });
     }
 
-    /// <summary>A dentable piece that carries one box of the car body's hull in place of hundreds of point spheres.</summary>
-    private static void AddDentable(SceneObject root, DentablePiece piece, Material material, Vector3 position, Vector3 hullSize)
+    /// <summary>A dentable piece that carries a hull of the car body in place of hundreds of point spheres.</summary>
+    private static void AddDentable(SceneObject root, SceneObject piece, Collider hull)
     {
-        var built = root.AddChild(piece.Build(material, position));
+        var built = root.AddChild(piece);
         built.Layer = CarLayers.Car;
-        built.Add(new BoxCollider { Size = hullSize, Material = BodySurface });
+        built.Add(hull);
     }
 
     private static void AddPart(SceneObject root, CrashPart part, SceneObject piece, Rigidbody carBody)

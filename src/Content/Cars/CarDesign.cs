@@ -31,6 +31,9 @@ public sealed record CarDesign
     public Vector3 CargoSize { get; init; }
     public float CargoZ { get; init; }
 
+    /// <summary>The shape of the bodywork over those proportions.</summary>
+    public BodyProfile Profile { get; init; } = new();
+
     /// <summary>Detachable doors on each side of the cabin: 0, 1 or 2.</summary>
     public int DoorsPerSide { get; init; } = 2;
 

@@ -17,6 +17,7 @@ public static class CatalogCars
         WheelRadius = 0.34f, HalfTrack = 0.8f, HalfWheelbase = 1.3f,
         Engine = Drivetrains.Petrol, GearRatios = Drivetrains.FiveSpeedRatios, TopSpeedKmh = 200f,
         Sound = EngineSoundProfiles.Compact,
+        Profile = new BodyProfile { NoseDrop = 0.2f, TailDrop = 0.08f, WindscreenRun = 0.75f, RearGlassRun = 0.6f },
         BuyInfo = new BuyInfo { IsDefault = true },
     };
 
@@ -29,6 +30,7 @@ public static class CatalogCars
         WheelRadius = 0.31f, HalfTrack = 0.74f, HalfWheelbase = 1.2f, Drive = DrivenAxles.Front,
         Engine = Drivetrains.SmallPetrol, GearRatios = [3.4f, 2.3f, 1.7f, 1.35f, 1.1f], TopSpeedKmh = 175f,
         Sound = EngineSoundProfiles.Compact,
+        Profile = new BodyProfile { Rear = RearEnd.Hatch, NoseDrop = 0.22f, TailDrop = 0.06f, WindscreenRun = 0.8f, RearGlassRun = 0.45f, PlanSquareness = 4f, SectionSquareness = 3f },
         BuyInfo = new BuyInfo { IsDefault = true },
     };
 
@@ -41,6 +43,7 @@ public static class CatalogCars
         WheelRadius = 0.34f, HalfTrack = 0.8f, HalfWheelbase = 1.35f, Grip = 1.05f, Firmness = 1.15f,
         Engine = Drivetrains.SportSix, GearRatios = [3.2f, 2.2f, 1.65f, 1.32f, 1.1f, 0.95f], TopSpeedKmh = 230f,
         Sound = EngineSoundProfiles.Sport,
+        Profile = new BodyProfile { NoseDrop = 0.18f, TailDrop = 0.06f, WindscreenRun = 0.9f, RearGlassRun = 0.8f, SectionSquareness = 2.8f, Tumblehome = 0.18f },
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 1500 },
     };
 
@@ -53,6 +56,7 @@ public static class CatalogCars
         WheelRadius = 0.36f, HalfTrack = 0.84f, HalfWheelbase = 1.5f, Drive = DrivenAxles.Front, Grip = 0.95f, Firmness = 0.9f, Brakes = 0.85f,
         Engine = Drivetrains.Diesel, GearRatios = [3.9f, 2.4f, 1.5f, 1.1f, 0.9f], TopSpeedKmh = 155f,
         Sound = EngineSoundProfiles.Truck, BoostStrength = 6f,
+        Profile = new BodyProfile { Rear = RearEnd.Hatch, NoseDrop = 0.28f, TailDrop = 0.04f, WindscreenRun = 0.9f, RearGlassRun = 0.12f, PlanSquareness = 7f, SectionSquareness = 5f, Tumblehome = 0.06f },
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 2500 },
     };
 
@@ -65,6 +69,7 @@ public static class CatalogCars
         WheelRadius = 0.4f, WheelWidth = 0.28f, HalfTrack = 0.86f, HalfWheelbase = 1.6f, Firmness = 0.9f,
         Engine = Drivetrains.Diesel, GearRatios = [3.2f, 2f, 1.45f, 1.15f, 1f], TopSpeedKmh = 170f,
         Sound = EngineSoundProfiles.Truck, BoostStrength = 7f,
+        Profile = new BodyProfile { Rear = RearEnd.Bed, NoseDrop = 0.06f, TailDrop = 0f, WindscreenRun = 0.55f, RearGlassRun = 0.1f, PlanSquareness = 8f, SectionSquareness = 5.5f, Tumblehome = 0.08f },
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 4000 },
     };
 
@@ -77,6 +82,7 @@ public static class CatalogCars
         WheelRadius = 0.4f, WheelWidth = 0.28f, HalfTrack = 0.84f, HalfWheelbase = 1.45f,
         Engine = Drivetrains.Diesel, GearRatios = [3f, 1.9f, 1.4f, 1.15f, 1f], TopSpeedKmh = 180f,
         Sound = EngineSoundProfiles.Truck, BoostStrength = 7f,
+        Profile = new BodyProfile { Rear = RearEnd.Hatch, NoseDrop = 0.12f, TailDrop = 0.05f, WindscreenRun = 0.6f, RearGlassRun = 0.25f, PlanSquareness = 6f, SectionSquareness = 4.5f, Tumblehome = 0.08f },
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = -1, IsPayment = true, PaymentCost = 3 },
     };
 
@@ -89,6 +95,7 @@ public static class CatalogCars
         WheelRadius = 0.36f, WheelWidth = 0.28f, HalfTrack = 0.84f, HalfWheelbase = 1.45f, Grip = 0.95f,
         Engine = Drivetrains.BigV8, GearRatios = [3f, 1.9f, 1.35f, 1f], TopSpeedKmh = 240f,
         Sound = EngineSoundProfiles.Muscle,
+        Profile = new BodyProfile { NoseDrop = 0.08f, TailDrop = 0.02f, WindscreenRun = 0.75f, RearGlassRun = 0.7f, PlanSquareness = 7f, SectionSquareness = 4f, Tumblehome = 0.16f },
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 8000, IsPayment = true, PaymentCost = 4 },
     };
 
@@ -101,6 +108,7 @@ public static class CatalogCars
         WheelRadius = 0.33f, WheelWidth = 0.28f, HalfTrack = 0.83f, HalfWheelbase = 1.3f, Drive = DrivenAxles.Both, Grip = 1.15f, Firmness = 1.3f, Brakes = 1.15f,
         Engine = Drivetrains.SportSix, GearRatios = [3.1f, 2.2f, 1.7f, 1.38f, 1.15f, 1f], TopSpeedKmh = 265f,
         Sound = EngineSoundProfiles.Sport, BoostStrength = 9f,
+        Profile = new BodyProfile { NoseDrop = 0.22f, TailDrop = 0.1f, WindscreenRun = 0.85f, RearGlassRun = 0.75f, PlanSquareness = 3.5f, SectionSquareness = 2.6f, Tumblehome = 0.2f },
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 15000, IsPayment = true, PaymentCost = 6 },
     };
 
@@ -113,6 +121,7 @@ public static class CatalogCars
         WheelRadius = 0.5f, WheelWidth = 0.32f, HalfTrack = 1.05f, HalfWheelbase = 2.9f, Grip = 0.95f, Brakes = 0.65f, MaxSteer = 38f,
         Engine = Drivetrains.HeavyDiesel, GearRatios = [3.5f, 2.2f, 1.5f, 1f], TopSpeedKmh = 110f,
         Sound = EngineSoundProfiles.Truck, BoostStrength = 4f, ClutchDuration = 0.5f,
+        Profile = new BodyProfile { Rear = RearEnd.Hatch, NoseDrop = 0.02f, TailDrop = 0.02f, WindscreenRun = 0.22f, RearGlassRun = 0.12f, PlanSquareness = 12f, SectionSquareness = 9f, Tumblehome = 0.03f, MaxWindowLength = 1.3f },
         BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = -1, IsPayment = true, PaymentCost = 5 },
     };
 
@@ -126,6 +135,7 @@ public static class CatalogCars
         WheelRadius = 0.52f, WheelWidth = 0.32f, HalfTrack = 1f, HalfWheelbase = 2.3f, Grip = 0.95f, Brakes = 0.7f, MaxSteer = 38f,
         Engine = Drivetrains.HeavyDiesel, GearRatios = [4f, 2.6f, 1.7f, 1.2f, 1f], TopSpeedKmh = 120f,
         Sound = EngineSoundProfiles.Truck, BoostStrength = 4f, ClutchDuration = 0.5f,
+        Profile = new BodyProfile { Rear = RearEnd.Bed, NoseDrop = 0.05f, TailDrop = 0f, WindscreenRun = 0.2f, RearGlassRun = 0.08f, PlanSquareness = 10f, SectionSquareness = 8f, Tumblehome = 0.04f },
         BuyInfo = new BuyInfo { IsPurchasable = false, ScoreCost = -1 },
     };
 

@@ -78,6 +78,7 @@ public static class GameplayRig
     {
         var cameraObject = scene.Add(new SceneObject(CameraName) { Tag = Camera.MainCameraTag });
         cameraObject.Add(new Camera { FieldOfView = 60f, NearClipPlane = 0.1f });
+        cameraObject.Add(new CameraShake()); // before the orbit camera, which takes it up on creation
         var camera = cameraObject.Add(new OrbitCamera
         {
             InputHandler = input,

@@ -10,7 +10,7 @@ namespace Content.Levels;
 /// A square slab with a wall behind the spawn and open edges on the other three sides: sliding walls
 /// and pushers, a spinning hammer and two turnstiles, crate piles, eight computer cars that wait and
 /// then charge at points across the arena, and teleport volumes below the edges that send every car
-/// that falls off back to the spawn.
+/// that falls off back to the spawn. Nothing moves until the player first drives.
 /// </summary>
 public static class Arena
 {
@@ -24,8 +24,9 @@ public static class Arena
     {
         var level = new SceneObject("The arena");
         const float half = Size / 2f;
-        level.AddChild(LevelKit.Ground("Arena floor", new Vector3(Size, 2f, Size), new Vector3(0f, 0f, CentreZ), LevelKit.Concrete));
+        level.AddChild(LevelKit.Ground("Arena floor", new Vector3(Size, 2f, Size), new Vector3(0f, 0f, CentreZ), LevelKit.Yard));
         level.AddChild(LevelKit.Surface("Start pad", new Vector3(8f, 0.02f, 10f), new Vector3(0f, 0.01f, 0f), LevelKit.Asphalt));
+        AddMarkings(level);
         level.AddChild(LevelKit.Solid("Back wall", new Vector3(Size, 2f, 1f), new Vector3(0f, 1f, CentreZ - half - 0.5f), LevelKit.Danger));
         level.AddChild(LevelKit.Surface("Far ground", new Vector3(600f, 1f, 600f), new Vector3(0f, -40f, CentreZ), LevelKit.Grass));
 
@@ -35,7 +36,27 @@ public static class Arena
         LevelKit.CratePile(level, new Vector3(-22f, 0f, 40f), 4, LevelKit.Wood);
         LevelKit.CratePile(level, new Vector3(22f, 0f, 52f), 4, LevelKit.Wood);
         AddComputerCars(level);
+        level.Add(new WaitForPlayer());
         return level;
+    }
+
+    /// <summary>Yard paint on the floor: a border round the start pad, two long lanes up the middle and parking bays along the back wall.</summary>
+    private static void AddMarkings(SceneObject level)
+    {
+        const float width = 0.15f;
+        const float y = 0.006f;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            level.AddChild(LevelKit.Surface("Pad line", new Vector3(width, 0.01f, 10.4f), new Vector3(side * 4.2f, y, 0f), LevelKit.YardPaint));
+            level.AddChild(LevelKit.Surface("Pad line", new Vector3(8.5f, 0.01f, width), new Vector3(0f, y, side * 5.2f), LevelKit.YardPaint));
+            level.AddChild(LevelKit.Surface("Lane line", new Vector3(width, 0.01f, 70f), new Vector3(side * 9f, y, 45f), LevelKit.YardPaint));
+        }
+        for (var i = 0; i <= 8; i++)
+        {
+            var x = 14f + i * 3.2f;
+            level.AddChild(LevelKit.Surface("Bay line", new Vector3(width, 0.01f, 5.5f), new Vector3(x, y, CentreZ - Size / 2f + 3.25f), LevelKit.RoadPaint));
+            level.AddChild(LevelKit.Surface("Bay line", new Vector3(width, 0.01f, 5.5f), new Vector3(-x, y, CentreZ - Size / 2f + 3.25f), LevelKit.RoadPaint));
+        }
     }
 
     /// <summary>

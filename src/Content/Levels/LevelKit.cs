@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarBase;
 using Content.Catalog;
+using Content.Surfaces;
 using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Rendering;
@@ -14,10 +15,20 @@ namespace Content.Levels;
 /// </summary>
 internal static class LevelKit
 {
-    public static readonly Material Grass = new("Grass", new Color(0.36f, 0.52f, 0.3f)) { Smoothness = 0.05f };
-    public static readonly Material Asphalt = new("Asphalt", new Color(0.3f, 0.31f, 0.33f)) { Smoothness = 0.05f };
-    public static readonly Material RoadPaint = new("Road paint", new Color(0.95f, 0.95f, 0.9f)) { Smoothness = 0.2f };
+    // Metres per repeat of each textured material's texture; declared before the materials that fill it.
+    private static readonly Dictionary<Material, float> Tiles = new();
+    private static readonly Dictionary<(Vector3 Size, float Tile), Mesh> TiledBoxes = new();
+
+    public static readonly Material Grass = Textured(new Material("Grass", new Color(0.36f, 0.52f, 0.3f)) { Smoothness = 0.05f }, SurfaceTextures.Grass, 4f);
+    // The road's textures repeat a whole number of times along a 25 m segment, so the copies join without a seam.
+    public static readonly Material Asphalt = Textured(new Material("Asphalt", new Color(0.3f, 0.31f, 0.33f)) { Smoothness = 0.05f }, SurfaceTextures.Asphalt, 25f / 6f);
+    public static readonly Material RoadPaint = Textured(new Material("Road paint", new Color(0.95f, 0.95f, 0.9f)) { Smoothness = 0.2f }, SurfaceTextures.WornPaint, 25f / 8f);
+    public static readonly Material Dirt = Textured(new Material("Dirt", new Color(0.45f, 0.36f, 0.26f)) { Smoothness = 0.05f }, SurfaceTextures.Dirt, 4f);
+    public static readonly Material Kerb = Textured(new Material("Kerb", Color.White) { Smoothness = 0.15f }, SurfaceTextures.Kerb, 2f);
+    public static readonly Material GuardRail = Textured(new Material("Guard rail", new Color(0.74f, 0.76f, 0.78f)) { Smoothness = 0.5f }, SurfaceTextures.Rail, 4f);
+    public static readonly Material Yard = Textured(new Material("Concrete yard", new Color(0.66f, 0.65f, 0.62f)) { Smoothness = 0.1f }, SurfaceTextures.Concrete, 8f);
     public static readonly Material Concrete = new("Concrete", new Color(0.66f, 0.65f, 0.62f)) { Smoothness = 0.1f };
+    public static readonly Material YardPaint = new("Yard paint", new Color(0.92f, 0.74f, 0.16f)) { Smoothness = 0.2f };
     public static readonly Material Steel = new("Steel", new Color(0.72f, 0.74f, 0.78f)) { Smoothness = 0.7f };
     public static readonly Material Wood = new("Crate wood", new Color(0.7f, 0.5f, 0.28f)) { Smoothness = 0.15f };
     public static readonly Material Warning = new("Warning paint", new Color(0.95f, 0.72f, 0.1f)) { Smoothness = 0.3f };
@@ -37,15 +48,40 @@ internal static class LevelKit
     public const float CrateSize = 1.2f;
     public const float CrateMass = 60f;
 
-    /// <summary>An object drawn with the shared unit box scaled to <paramref name="size"/>; no collider.</summary>
+    /// <summary>
+    /// An object drawn with a box of <paramref name="size"/>; no collider. A plain material shares the unit box,
+    /// scaled; a textured one gets a box of that size whose texture keeps its scale in metres.
+    /// </summary>
     public static SceneObject Block(string name, Vector3 size, Vector3 position, Material material, Quaternion? rotation = null)
     {
         var block = new SceneObject(name) { Layer = LevelLayers.Walls };
         block.Node.LocalPosition = position;
         block.Node.LocalRotation = rotation ?? Quaternion.Identity;
-        block.Node.LocalScale = size;
-        block.Add(new MeshRenderer { SharedMesh = UnitBox, SharedMaterials = [material] });
+        Mesh mesh;
+        if (Tiles.TryGetValue(material, out var tile)) mesh = TiledBox(size, tile);
+        else
+        {
+            block.Node.LocalScale = size;
+            mesh = UnitBox;
+        }
+        block.Add(new MeshRenderer { SharedMesh = mesh, SharedMaterials = [material] });
         return block;
+    }
+
+    private static Mesh TiledBox(Vector3 size, float tile)
+    {
+        lock (TiledBoxes)
+        {
+            if (!TiledBoxes.TryGetValue((size, tile), out var mesh)) TiledBoxes[(size, tile)] = mesh = Primitives.Box(size, tile);
+            return mesh;
+        }
+    }
+
+    private static Material Textured(Material material, Texture2D texture, float tile)
+    {
+        material.MainTexture = texture;
+        Tiles[material] = tile;
+        return material;
     }
 
     /// <summary>
@@ -123,6 +159,24 @@ internal static class LevelKit
         var ramp = Solid(name, new Vector3(width, thickness, length), start + along + down, Warning, rotation, LevelLayers.Ground);
         ramp.Tag = "Ground";
         return ramp;
+    }
+
+    /// <summary>
+    /// A yellow board on two posts beside the road, facing oncoming cars, with a red chevron pointing towards the
+    /// road's <paramref name="side"/> (−1 left, 1 right) where a ramp or an obstacle waits; no collider.
+    /// </summary>
+    public static SceneObject WarningBoard(Vector3 position, float side)
+    {
+        var board = new SceneObject("Warning board");
+        board.Node.LocalPosition = position;
+        board.AddChild(Block("Board", new Vector3(2.2f, 1.1f, 0.08f), new Vector3(0f, 1.9f, 0f), Warning));
+        for (var post = -1; post <= 1; post += 2)
+            board.AddChild(Block("Post", new Vector3(0.1f, 1.4f, 0.1f), new Vector3(post * 0.8f, 0.7f, 0.06f), Steel));
+        // The chevron: two bars meeting at a point on the side it points to (its tip faces the road's centre for a board on the edge).
+        for (var bar = -1; bar <= 1; bar += 2)
+            board.AddChild(Block("Chevron", new Vector3(0.75f, 0.16f, 0.02f), new Vector3(0.1f * -side, 1.9f + bar * 0.2f, -0.05f), Danger,
+                Angles.FromEuler(0f, 0f, bar * side * 40f)));
+        return board;
     }
 
     /// <summary>A tree for scenery: a trunk and a round crown; no collider.</summary>

@@ -10,8 +10,8 @@ namespace Content.Levels;
 
 /// <summary>
 /// A straight road of 25 m segments from the spawn along +z, with a distance sign every 50 m, guard
-/// rails, lamp posts and trees to feel the speed, two ramps and a wall of crates before a concrete
-/// barrier at the end. The road's pieces and the trees are drawn in static batches.
+/// rails, lamp posts and trees to feel the speed, two signposted ramps in the outer lanes and a wall of
+/// crates before a concrete barrier at the end; the middle lane from the spawn is clear up to the crates. The road's pieces and the trees are drawn in static batches.
 /// </summary>
 public static class LongRoad
 {
@@ -20,6 +20,10 @@ public static class LongRoad
     public const float RoadWidth = 12f;
     public const float RoadLength = SegmentLength * SegmentCount;
 
+    /// <summary>Ramp width and the distance of a ramp lane's middle from the road's centre line.</summary>
+    public const float RampWidth = 3.5f;
+    public const float RampLane = 4f;
+
     public static readonly Template Template = new("The long road", Build);
 
     private static SceneObject Build()
@@ -27,13 +31,14 @@ public static class LongRoad
         var level = new SceneObject("The long road");
         level.AddChild(LevelKit.Ground("Grass", new Vector3(400f, 1f, RoadLength + 400f), new Vector3(0f, -0.02f, RoadLength / 2f), LevelKit.Grass));
         level.AddChild(Road());
-        level.AddChild(LevelKit.Solid("Left rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(-RoadWidth / 2f - 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.Steel));
-        level.AddChild(LevelKit.Solid("Right rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(RoadWidth / 2f + 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.Steel));
+        level.AddChild(LevelKit.Solid("Left rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(-RoadWidth / 2f - 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.GuardRail));
+        level.AddChild(LevelKit.Solid("Right rail", new Vector3(0.4f, 0.9f, RoadLength + SegmentLength), new Vector3(RoadWidth / 2f + 0.3f, 0.45f, RoadLength / 2f - SegmentLength / 2f), LevelKit.GuardRail));
         level.AddChild(LevelKit.Solid("Start wall", new Vector3(RoadWidth + 1f, 1.5f, 1f), new Vector3(0f, 0.75f, -SegmentLength), LevelKit.Concrete));
 
-        level.AddChild(LevelKit.Ramp("Low ramp", new Vector3(-2.5f, 0f, 300f), 5f, 10f, 12f));
-        level.AddChild(LevelKit.Ramp("High ramp", new Vector3(2.5f, 0f, 650f), 5f, 12f, 18f));
-        level.AddChild(LevelKit.Solid("Ramp landing", new Vector3(5f, 0.3f, 8f), new Vector3(2.5f, 0.15f, 690f), LevelKit.Concrete));
+        // The ramps stand in the outer lanes, clear of a car held straight down the middle; boards ahead point them out.
+        AddRamp(level, "Low ramp", side: -1f, start: 300f, length: 10f, pitch: 12f);
+        AddRamp(level, "High ramp", side: 1f, start: 650f, length: 12f, pitch: 18f);
+        level.AddChild(LevelKit.Solid("Ramp landing", new Vector3(RampWidth, 0.3f, 8f), new Vector3(RampLane, 0.15f, 690f), LevelKit.Concrete));
 
         LevelKit.CrateWall(level, new Vector3(0f, 0f, RoadLength - 60f), 9, 4, LevelKit.Wood);
         for (var i = 0; i < 6; i++)
@@ -50,6 +55,14 @@ public static class LongRoad
             trees.AddChild(LevelKit.Tree(new Vector3(x, 0f, z), 5f + (i * 13 % 5)));
         }
         return level;
+    }
+
+    /// <summary>A ramp in the outer lane on <paramref name="side"/> (−1 left, 1 right), with two warning boards before it at the road's edge.</summary>
+    private static void AddRamp(SceneObject level, string name, float side, float start, float length, float pitch)
+    {
+        level.AddChild(LevelKit.Ramp(name, new Vector3(side * RampLane, 0f, start), RampWidth, length, pitch));
+        for (var i = 1; i <= 2; i++)
+            level.AddChild(LevelKit.WarningBoard(new Vector3(side * (RoadWidth / 2f + 1.4f), 0f, start - i * 30f), side));
     }
 
     /// <summary>The road's parent with its segment and marker templates and the builder that copies them.</summary>
@@ -85,6 +98,8 @@ public static class LongRoad
     {
         var segment = new SceneObject("Road segment");
         segment.AddChild(LevelKit.Surface("Asphalt", new Vector3(RoadWidth, 0.04f, SegmentLength), new Vector3(0f, 0.0f, 0f), LevelKit.Asphalt));
+        for (var side = -1; side <= 1; side += 2)
+            segment.AddChild(LevelKit.Surface("Verge", new Vector3(3f, 0.02f, SegmentLength), new Vector3(side * (RoadWidth / 2f + 1.9f), -0.005f, 0f), LevelKit.Dirt));
         segment.AddChild(LevelKit.Block("Centre dash", new Vector3(0.25f, 0.05f, 6f), new Vector3(0f, 0.005f, -5f), LevelKit.RoadPaint));
         segment.AddChild(LevelKit.Block("Centre dash", new Vector3(0.25f, 0.05f, 6f), new Vector3(0f, 0.005f, 7.5f), LevelKit.RoadPaint));
         segment.AddChild(LevelKit.Block("Left edge line", new Vector3(0.2f, 0.05f, SegmentLength), new Vector3(-RoadWidth / 2f + 0.4f, 0.005f, 0f), LevelKit.RoadPaint));

@@ -18,6 +18,8 @@ public static class StuntPark
         var level = new SceneObject("Stunt park");
         level.AddChild(LevelKit.Ground("Park ground", new Vector3(220f, 1f, 320f), new Vector3(0f, 0f, 120f), LevelKit.Grass));
         level.AddChild(LevelKit.Surface("Run-up", new Vector3(10f, 0.04f, 70f), new Vector3(0f, 0.01f, 25f), LevelKit.Asphalt));
+        for (var side = -1; side <= 1; side += 2)
+            level.AddChild(LevelKit.Surface("Kerb", new Vector3(0.5f, 0.08f, 60f), new Vector3(side * 5.25f, 0.02f, 25f), LevelKit.Kerb));
         level.AddChild(LevelKit.Solid("Back wall", new Vector3(40f, 1.5f, 1f), new Vector3(0f, 0.75f, -12f), LevelKit.Concrete));
 
         // The big jump: a 20° ramp rising about 5 m, then the car pile about 25 m past its lip.

@@ -5,8 +5,10 @@ using Platform.Scenes;
 namespace Content.Menu;
 
 /// <summary>
-/// Opens the level's car selector when the level starts, or, on a first start, once the controls
-/// hint has been closed: a frame later, so the click that closed the hint never lands on a car.
+/// Opens the level's car selector when the level starts, or, on a first start, as the controls hint
+/// closes: in the same moment, so no frame passes without a screen shown (an interstitial would start
+/// its countdown in such a frame). The click that closed the hint was pressed and released on the hint,
+/// so it never lands on a car.
 /// </summary>
 public sealed class SelectorAtStart : Component
 {
@@ -18,20 +20,20 @@ public sealed class SelectorAtStart : Component
     public required Screen Hint { get; init; }
 
     // A frame in, every screen has made its close-on-start choice.
-    protected override void Start() => StartRoutine(ShowNextFrame(waitForHint: true));
+    protected override void Start() => StartRoutine(ShowNextFrame());
 
     protected override void OnDestroy() => Hint.Closed -= _onHintClosed;
 
     private void OnHintClosed()
     {
         Hint.Closed -= _onHintClosed;
-        StartRoutine(ShowNextFrame(waitForHint: false));
+        Selector.Show();
     }
 
-    private IEnumerator ShowNextFrame(bool waitForHint)
+    private IEnumerator ShowNextFrame()
     {
         yield return null;
-        if (waitForHint && Hint.IsShown) Hint.Closed += _onHintClosed;
+        if (Hint.IsShown) Hint.Closed += _onHintClosed;
         else Selector.Show();
     }
 }

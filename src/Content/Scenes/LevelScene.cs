@@ -45,5 +45,6 @@ public static class LevelScene
         ReplayScreens.AddOpenButton(overlay, replay);
         display.Add(new GameplayScreen { Screens = overlaidScreens });
         scene.Add(screensRoot);
+        scene.Add(new SceneObject("Shadow default")).Add(new ShadowDefaultProbe());
     }
 }

@@ -6,6 +6,7 @@ using Orvane.UI;
 using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
+using TG;
 using static Content.Scenes.UiKit;
 
 namespace Content.Scenes;
@@ -17,9 +18,6 @@ namespace Content.Scenes;
 /// </summary>
 public static class SettingsScreens
 {
-    public const float MinSensitivity = 0.2f;
-    public const float MaxSensitivity = 3f;
-
     private static readonly Vector2 CardSize = new(920f, 820f);
     private static readonly Vector2 RowSize = new(760f, 48f);
     private static readonly Vector2 SliderSize = new(760f, 56f);
@@ -34,11 +32,11 @@ public static class SettingsScreens
 
         Text(card, "VolumeLabel", FlowTexts.Volume, Row(190f, RowSize), alignment: TextAlignment.MiddleLeft);
         var volumeValue = PlainText(card, "VolumeValue", "", Row(190f, RowSize), color: UiPalette.Accent, alignment: TextAlignment.MiddleRight, bold: true);
-        var volume = Slider(card, "VolumeSlider", Row(250f, SliderSize), 0f, 1f);
+        var volume = Slider(card, "VolumeSlider", Row(250f, SliderSize), SaveLimits.MinVolume, SaveLimits.MaxVolume);
 
         Text(card, "SensitivityLabel", FlowTexts.Sensitivity, Row(340f, RowSize), alignment: TextAlignment.MiddleLeft);
         var sensitivityValue = PlainText(card, "SensitivityValue", "", Row(340f, RowSize), color: UiPalette.Accent, alignment: TextAlignment.MiddleRight, bold: true);
-        var sensitivity = Slider(card, "SensitivitySlider", Row(400f, SliderSize), MinSensitivity, MaxSensitivity);
+        var sensitivity = Slider(card, "SensitivitySlider", Row(400f, SliderSize), SaveLimits.MinSensitivity, SaveLimits.MaxSensitivity);
 
         var shadows = Toggle(card, "Shadows", FlowTexts.Shadows, Row(500f, new Vector2(760f, 72f)));
 

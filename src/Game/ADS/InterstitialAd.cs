@@ -7,15 +7,16 @@ namespace ADS;
 /// <summary>
 /// The game's one door to interstitials. It asks the network for one once the network is ready,
 /// hands the network's reports to the main thread, and keeps interstitials apart: none in the first
-/// 60 seconds, then at least <see cref="TimeStepLength"/> seconds from the start of one to the next.
+/// <see cref="FirstAdTime"/> seconds (60 unless authored), then at least <see cref="TimeStepLength"/> seconds from the start of one to the next.
 /// </summary>
 public sealed class InterstitialAd : Component
 {
-    private const float FirstAdTime = 60f;
+    /// <summary>Seconds from the start before the first interstitial, unless content authors another.</summary>
+    public const float DefaultFirstAdTime = 60f;
 
     private static Action? _closeCallback;
     private static Action? _errorCallback;
-    private static float _nextAdsTime = FirstAdTime;
+    private static float _nextAdsTime = DefaultFirstAdTime;
     private static InterstitialAd? _instance;
 
     private static readonly Action OnClose = () => AdCallback.RunOnce(ref _closeCallback);
@@ -29,6 +30,9 @@ public sealed class InterstitialAd : Component
 
     /// <summary>Minimum seconds from one shown interstitial to the next.</summary>
     public float TimeStepLength { get; init; } = 75f;
+
+    /// <summary>Seconds from the start before the first interstitial.</summary>
+    public float FirstAdTime { get; init; } = DefaultFirstAdTime;
 
     /// <summary>The advertising network; none: no interstitial is ever ready.</summary>
     public IAdNetwork? Network { get; init; }
@@ -63,7 +67,7 @@ public sealed class InterstitialAd : Component
     /// <summary>Back to the state of a fresh start: first interstitial after 60 s, no stored callbacks.</summary>
     internal static void ResetPacing()
     {
-        _nextAdsTime = FirstAdTime;
+        _nextAdsTime = DefaultFirstAdTime;
         _closeCallback = null;
         _errorCallback = null;
     }
@@ -71,6 +75,7 @@ public sealed class InterstitialAd : Component
     protected override void Awake()
     {
         _instance = this;
+        _nextAdsTime = FirstAdTime;
         Scene.SurviveSceneLoads(SceneObject);
         TelvarGame.Initialized += _initialized;
     }

@@ -6,8 +6,8 @@ using PlatformInput = Platform.Input.Input;
 namespace Cameras;
 
 /// <summary>
-/// The mouse wheel moves the orbit camera's distance multiplier towards its far limit (scrolling
-/// away) or its near limit (scrolling towards the player) at a set speed; only the direction counts.
+/// The mouse wheel moves the orbit camera's distance multiplier towards its near limit (wheel up, as a
+/// desktop player zooms in) or its far limit (wheel down) at a set speed; only the direction counts.
 /// </summary>
 public sealed class CameraScrollDistance : Component, IUpdateble
 {
@@ -28,7 +28,7 @@ public sealed class CameraScrollDistance : Component, IUpdateble
     {
         var scroll = PlatformInput.MouseScrollDelta;
         if (!(scroll < 0f || scroll > 0f)) return;
-        var goal = scroll < 0f ? MathF.Min(_minMultiplier, _maxMultiplier) : _maxMultiplier;
+        var goal = scroll > 0f ? MathF.Min(_minMultiplier, _maxMultiplier) : _maxMultiplier;
         var step = _changeSpeed * Updater.DeltaTime;
         _orbitCamera.DistanceMultiplier = Scalar.MoveTowards(_orbitCamera.DistanceMultiplier, goal, step);
     }

@@ -13,12 +13,21 @@ namespace Cameras;
 /// The gameplay camera: orbits a focus point that trails the target within a radius and drifts back
 /// to it, turns with the look input, swings back behind the direction of travel after a pause in
 /// manual input, and is pulled in front of anything that would hide the target (a box as large as
-/// the near clipping rectangle is cast from the target to the camera). Runs after each frame.
+/// the near clipping rectangle is cast from the target to the camera). Where that pull-in would put it inside
+/// the followed car's body (<see cref="TargetBody"/>), the view tilts up over the car instead.
+/// Runs after each frame; a <see cref="CameraShake"/> on the same object adds its offset last.
 /// </summary>
 public sealed class OrbitCamera : Component
 {
     public const float Epsilon = 0.001f;
     public const float MaxDistance = 100f;
+
+    /// <summary>Clearance kept between the near rectangle and the followed body, metres.</summary>
+    private const float BodyMargin = 0.1f;
+    /// <summary>Degrees per step of the tilt over the body, its highest pitch, and how fast it settles back (degrees per second).</summary>
+    private const float LiftStep = 5f;
+    private const float MaxLiftedPitch = 85f;
+    private const float LiftSettleSpeed = 60f;
 
     private SceneNode? _target;
     private readonly float _distance = 5f;
@@ -34,6 +43,10 @@ public sealed class OrbitCamera : Component
     private readonly LayerMask _obstructionMask = LayerMask.Everything;
     private SceneNode _transform = null!; // set on creation
     private Camera _camera = null!; // set on creation
+    private CameraShake? _shake;
+    private Quaternion _orbitRotation;
+    private BodyBox _targetBody;
+    private float _lift;
     private Vector3 _focusPoint;
     private Vector3 _previousFocusPoint;
     private Vector2 _orbitAngles = new(45f, 0f);
@@ -80,6 +93,13 @@ public sealed class OrbitCamera : Component
         set => _distanceMultiplier = Math.Clamp(value, Epsilon, MaxDistance);
     }
 
+    /// <summary>The followed car's body around <see cref="Target"/>, in the target's own axes; empty for none.</summary>
+    public BodyBox TargetBody
+    {
+        get => _targetBody;
+        set => _targetBody = value;
+    }
+
     internal Vector3 FocusPoint => _focusPoint;
     internal Vector2 CurrentAngles => _orbitAngles;
 
@@ -99,26 +119,44 @@ public sealed class OrbitCamera : Component
     {
         _transform = Node;
         _camera = GetComponent<Camera>() ?? throw new InvalidOperationException($"OrbitCamera on '{Name}' needs a Camera on its object.");
-        _transform.LocalRotation = Angles.FromEuler(_orbitAngles.X, _orbitAngles.Y, 0f);
+        _shake = GetComponent<CameraShake>();
+        _orbitRotation = Angles.FromEuler(_orbitAngles.X, _orbitAngles.Y, 0f);
+        _transform.LocalRotation = _orbitRotation;
     }
 
     protected override void LateUpdate()
     {
         if (_target is null || _target.SceneObject.IsDestroyed) return;
         UpdateFocusPoint();
-        var lookRotation = _transform.LocalRotation;
         if (ManualRotation() || AutomaticRotation())
         {
             ConstrainAngles();
             if (PlatformInput.CursorLockMode != CursorLockMode.None)
-                lookRotation = Angles.FromEuler(_orbitAngles.X, _orbitAngles.Y, 0f);
+                _orbitRotation = Angles.FromEuler(_orbitAngles.X, _orbitAngles.Y, 0f);
         }
 
+        var lookRotation = _orbitRotation;
+        var lookPosition = Place(lookRotation);
+        if (!_targetBody.IsEmpty) lookPosition = RiseOverBody(ref lookRotation, lookPosition);
+        if (_shake is not null)
+        {
+            _shake.Follow(_target);
+            lookPosition += _shake.Advance(lookRotation, Time.UnscaledDeltaTime);
+        }
+        _transform.SetPositionAndRotation(lookPosition, lookRotation);
+    }
+
+    /// <summary>
+    /// The camera's place for a look rotation: the set distance from the focus point, pulled in front of anything
+    /// between the target and the near rectangle.
+    /// </summary>
+    private Vector3 Place(Quaternion lookRotation)
+    {
         var lookDirection = Vector3.Transform(Vector3.UnitZ, lookRotation);
         var lookPosition = _focusPoint - lookDirection * (_distance * _distanceMultiplier);
         var rectOffset = lookDirection * _camera.NearClipPlane;
         var rectPosition = lookPosition + rectOffset;
-        var castFrom = _target.Position;
+        var castFrom = _target!.Position;
         var castLine = rectPosition - castFrom;
         var castDistance = castLine.Length();
         if (castDistance > 0f)
@@ -130,7 +168,45 @@ public sealed class OrbitCamera : Component
                 lookPosition = rectPosition - rectOffset;
             }
         }
-        _transform.SetPositionAndRotation(lookPosition, lookRotation);
+        return lookPosition;
+    }
+
+    /// <summary>
+    /// Where the pull-in would put the near rectangle inside the followed body, the view tilts up over the car in
+    /// steps until it clears (placed again each step, so it never enters the geometry above either); it comes down
+    /// again gently once the way is free.
+    /// </summary>
+    private Vector3 RiseOverBody(ref Quaternion lookRotation, Vector3 lookPosition)
+    {
+        var angles = Angles.ToEuler(_orbitRotation);
+        var pitch = Angles.Wrap180(angles.X);
+        var needed = 0f;
+        while (InsideBody(lookPosition, lookRotation) && pitch + needed < MaxLiftedPitch)
+        {
+            needed = MathF.Min(needed + LiftStep, MaxLiftedPitch - pitch);
+            lookRotation = Angles.FromEuler(pitch + needed, angles.Y, 0f);
+            lookPosition = Place(lookRotation);
+        }
+        if (needed >= _lift)
+        {
+            _lift = needed;
+            return lookPosition;
+        }
+        var lowered = MathF.Max(needed, _lift - LiftSettleSpeed * Time.UnscaledDeltaTime);
+        var rotation = Angles.FromEuler(pitch + lowered, angles.Y, 0f);
+        var position = Place(rotation);
+        if (InsideBody(position, rotation)) return lookPosition;
+        _lift = lowered;
+        lookRotation = rotation;
+        return position;
+    }
+
+    private bool InsideBody(Vector3 lookPosition, Quaternion lookRotation)
+    {
+        var halfExtents = CameraHalfExtends;
+        var rectCentre = lookPosition + Vector3.Transform(Vector3.UnitZ, lookRotation) * _camera.NearClipPlane;
+        var margin = MathF.Max(halfExtents.X, halfExtents.Y) + BodyMargin;
+        return _targetBody.LiftToLeave(rectCentre, _target!.Position, _target.Rotation, margin) > 0f;
     }
 
     private void UpdateFocusPoint()
@@ -170,9 +246,19 @@ public sealed class OrbitCamera : Component
         var delta = MathF.Abs(Angles.DeltaAngle(_orbitAngles.Y, heading));
         var change = _alignRotationSpeed * MathF.Min(Time.DeltaTime, movementSquared);
         if (delta < _alignSmoothRange) change *= delta / _alignSmoothRange;
-        else if (180f - delta < _alignSmoothRange) change *= (180f - delta) / _alignSmoothRange;
+        else if (180f - delta < _alignSmoothRange && !DrivesForward(movement)) change *= (180f - delta) / _alignSmoothRange;
         _orbitAngles.Y = MoveTowardsAngle(_orbitAngles.Y, heading, change);
         return true;
+    }
+
+    /// <summary>
+    /// Whether the focus moves the way the target faces. Only a reversing car keeps a view from ahead (the swing
+    /// dies away near the opposite direction); one driving on swings the view round behind it from any angle.
+    /// </summary>
+    private bool DrivesForward(Vector2 movement)
+    {
+        var forward = _target!.Forward;
+        return movement.X * forward.X + movement.Y * forward.Z > 0f;
     }
 
     private void ConstrainAngles()

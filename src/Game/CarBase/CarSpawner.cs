@@ -97,5 +97,6 @@ public sealed class CarSpawner : Component
         _player.Car = car;
         _orbitCamera.Target = car.CameraConfig.Target;
         _orbitCamera.DistanceMultiplier = car.CameraConfig.DistanceMultiplier;
+        _orbitCamera.TargetBody = car.CameraConfig.Body;
     }
 }

@@ -86,15 +86,15 @@ public sealed class CrashEffect : Component
     {
         private readonly AudioClip[] _clips = [];
         private readonly AudioSource? _audioSource;
-        private readonly Random _random = new();
+        private readonly Random? _random;
         private readonly ImpactForceBand[] _forceBands = [];
         private SceneNode? _transform;
 
         public AudioClip[] Clips { get => _clips; init => _clips = value; }
         public AudioSource? AudioSource { get => _audioSource; init => _audioSource = value; }
 
-        /// <summary>Picks the clips; a seeded one makes a run repeat.</summary>
-        public Random Random { get => _random; init => _random = value; }
+        /// <summary>Picks the clips; the game's own random numbers (<see cref="GameRandom"/>) unless set.</summary>
+        public Random Random { get => _random ?? GameRandom.Source; init => _random = value; }
 
         /// <summary>Optional: the force band of each clip, in the order of <see cref="Clips"/>.</summary>
         public ImpactForceBand[] ForceBands { get => _forceBands; init => _forceBands = value; }
@@ -121,7 +121,7 @@ public sealed class CrashEffect : Component
             _transform.Position = position;
             if (force is not { } f)
             {
-                _audioSource.PlayOneShot(_clips[_random.Next(_clips.Length)]);
+                _audioSource.PlayOneShot(_clips[Random.Next(_clips.Length)]);
                 return;
             }
             _audioSource.PlayOneShot(_clips[PickIndex(f)], Volume(f));
@@ -132,8 +132,8 @@ public sealed class CrashEffect : Component
             var fitting = 0;
             for (var i = 0; i < _forceBands.Length; i++)
                 if (_forceBands[i].Contains(force)) fitting++;
-            if (fitting == 0) return _random.Next(_clips.Length);
-            var pick = _random.Next(fitting);
+            if (fitting == 0) return Random.Next(_clips.Length);
+            var pick = Random.Next(fitting);
             for (var i = 0; ; i++)
                 if (_forceBands[i].Contains(force) && pick-- == 0) return i;
         }

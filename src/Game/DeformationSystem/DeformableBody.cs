@@ -23,6 +23,9 @@ public sealed class DeformableBody : Component
     /// <summary>Raised once per accepted contact, after the pieces were deformed, with (relative speed, tag of the object hit).</summary>
     public event Action<float, string>? Damaged;
 
+    /// <summary>Raised with <see cref="Damaged"/>, with the part of the relative speed along the contact normal (m/s): how head-on the hit was.</summary>
+    public event Action<float>? Struck;
+
     /// <summary>Contacts whose relative velocity lies within this many degrees of the contact plane are ignored.</summary>
     public float TangentThreshold { get => _tangentThreshold; init => _tangentThreshold = value; }
 
@@ -43,7 +46,11 @@ public sealed class DeformableBody : Component
 
     protected override void OnCollisionEnter(ContactReport contact) => HandleContact(contact);
 
-    protected override void OnDestroy() => Damaged = null;
+    protected override void OnDestroy()
+    {
+        Damaged = null;
+        Struck = null;
+    }
 
     private void HandleContact(ContactReport contact)
     {
@@ -62,6 +69,7 @@ public sealed class DeformableBody : Component
         var local = _transform.InverseTransformPoint(first.Point);
         ApplyForce(local, velocity, force);
         Damaged?.Invoke(force, otherTag);
+        Struck?.Invoke(MathF.Abs(Vector3.Dot(velocity, first.Normal)));
     }
 
     /// <summary>The angle between two vectors in degrees; 0 when either is (almost) zero.</summary>

@@ -1,5 +1,6 @@
 using TG;
 using System.Globalization;
+using Platform.Mathematics;
 using Platform.Scenes;
 
 namespace Game;
@@ -32,7 +33,7 @@ public abstract class Wallet : Component
     private protected void AddAmount(int amount)
     {
         if (amount < 0) return;
-        Value = Balance + amount;
+        Value = Scalar.SaturatingAdd(Balance, amount);
     }
 
     protected override void Start() => Announce(Balance);

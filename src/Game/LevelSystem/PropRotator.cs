@@ -24,7 +24,7 @@ public sealed class PropRotator : Component, IFixedUpdateble
 
     protected override void Start()
     {
-        var phase = Random.Shared.NextSingle();
+        var phase = GameRandom.Value;
         _rigidbody.Rotation *= Angles.FromEuler(_velocity * phase);
     }
 

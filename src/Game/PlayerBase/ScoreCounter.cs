@@ -88,8 +88,8 @@ public sealed class ScoreCounter : Component
         if (string.Equals(collisionTag, _ignoringTag, StringComparison.Ordinal)) return;
         var product = _damageMultiplier * damage;
         var amount = Scalar.RoundToInt(product);
-        Sore += amount;
-        _playerScore.Value += amount;
+        Sore = Scalar.SaturatingAdd(Sore, amount);
+        _playerScore.Value = Scalar.SaturatingAdd(_playerScore.Value, amount);
     }
 
     /// <summary>Starts a punch unless one is playing; the one tween is made on the first punch and restarted after.</summary>

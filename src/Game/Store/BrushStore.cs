@@ -1,5 +1,6 @@
 using Game;
 using Orvane.UI;
+using Platform.Mathematics;
 
 namespace Store;
 
@@ -16,7 +17,7 @@ public sealed class BrushStore : Screen
     {
         var cost = ScoreCosts[index];
         if (PlayerScore.Value < cost) return;
-        PlayerBrush.Value += BrushAmount[index];
+        PlayerBrush.Value = Scalar.SaturatingAdd(PlayerBrush.Value, BrushAmount[index]);
         PlayerScore.Value -= cost;
     }
 }

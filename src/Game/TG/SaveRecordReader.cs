@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace TG;
@@ -8,10 +9,21 @@ namespace TG;
 /// length of the text. A value of the wrong kind (a null, a string for a number, a number that
 /// does not fit) is left at its new-record value, element by element inside arrays, and named in
 /// the damage list; <see cref="SavesTG.rewards"/> shorter than its tiles is padded with unclaimed ones.
+/// Whole numbers written with a fraction or an exponent ("1250.0", "1.25e3") are read as the numbers
+/// they are. Values the game could not have written (see <see cref="SaveLimits"/>) are brought into
+/// its ranges and named in the damage list too. Unknown members may nest up to 1000 levels deep.
 /// </summary>
 internal static class SaveRecordReader
 {
-    private static readonly JsonDocumentOptions StrictJson = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
+    /// <summary>How deep members may nest: far more than any save needs, and shallow enough that a file of nothing but brackets is given up on at once.</summary>
+    private const int MaxNesting = 1000;
+
+    private static readonly JsonDocumentOptions StrictJson = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+        MaxDepth = MaxNesting,
+    };
 
     /// <summary>Throws <see cref="JsonException"/> when the text is not JSON or not a JSON object.</summary>
     public static SavesTG Read(string json, List<string> damaged)
@@ -53,7 +65,39 @@ internal static class SaveRecordReader
             record.rewards.CopyTo(padded, 0);
             record.rewards = padded;
         }
+        BringIntoRange(record, damaged);
         return record;
+    }
+
+    private static void BringIntoRange(SavesTG record, List<string> damaged)
+    {
+        Limit(ref record.volume, SaveLimits.MinVolume, SaveLimits.MaxVolume, nameof(SavesTG.volume), damaged);
+        Limit(ref record.sensitivity, SaveLimits.MinSensitivity, SaveLimits.MaxSensitivity, nameof(SavesTG.sensitivity), damaged);
+        NotNegative(ref record.score, nameof(SavesTG.score), damaged);
+        NotNegative(ref record.brushes, nameof(SavesTG.brushes), damaged);
+        for (var i = 0; i < record.carsADS.Length; i++) NotNegative(ref record.carsADS[i], $"{nameof(SavesTG.carsADS)}[{i}]", damaged);
+        for (var i = 0; i < record.carsColors.Length; i++)
+        {
+            ref var color = ref record.carsColors[i];
+            Limit(ref color.r, 0f, 1f, $"{nameof(SavesTG.carsColors)}[{i}].r", damaged);
+            Limit(ref color.g, 0f, 1f, $"{nameof(SavesTG.carsColors)}[{i}].g", damaged);
+            Limit(ref color.b, 0f, 1f, $"{nameof(SavesTG.carsColors)}[{i}].b", damaged);
+        }
+    }
+
+    private static void Limit(ref float value, float min, float max, string name, List<string> damaged)
+    {
+        var limited = Math.Clamp(value, min, max);
+        if (limited == value) return;
+        damaged.Add(string.Create(CultureInfo.InvariantCulture, $"{name} ({value} brought to {limited})"));
+        value = limited;
+    }
+
+    private static void NotNegative(ref int value, string name, List<string> damaged)
+    {
+        if (value >= 0) return;
+        damaged.Add(string.Create(CultureInfo.InvariantCulture, $"{name} ({value} brought to 0)"));
+        value = 0;
     }
 
     private delegate void ElementReader<T>(JsonElement value, string name, ref T target, List<string> damaged);
@@ -67,8 +111,11 @@ internal static class SaveRecordReader
     private static void ReadInt(JsonElement value, string name, ref int target, List<string> damaged)
     {
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)) target = number;
+        else if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var real) && IsWholeInt(real)) target = (int)real;
         else damaged.Add(name);
     }
+
+    private static bool IsWholeInt(double value) => value == Math.Floor(value) && value is >= int.MinValue and <= int.MaxValue;
 
     private static void ReadBool(JsonElement value, string name, ref bool target, List<string> damaged)
     {

@@ -9,7 +9,7 @@ namespace UI;
 /// <summary>
 /// One button per owned car, built when the screen is created; a press closes the screen and puts
 /// that car on the road. Whenever it shows, the keyboard focus starts on the car on the road, so
-/// Enter keeps it and the arrow keys move to another.
+/// Enter keeps it and the arrow keys move to another. Each button is named after its car's catalog index ("Car2").
 /// </summary>
 public sealed class CarSelector : Screen
 {
@@ -42,6 +42,7 @@ public sealed class CarSelector : Screen
             var button = Scene.Instantiate(CarButtonTemplate, Content).GetComponent<CarButton>()
                 ?? throw new InvalidOperationException("CarSelector: the button template has no CarButton");
             button.Initialize(car);
+            button.SceneObject.Name = "Car" + car.Index;
             button.Clicked += _carButtonOnClicked;
             _buttons.Add(button);
         }

@@ -1,23 +1,22 @@
 using TG;
 using Orvane.UI;
-using Orvane.UpdateProvider;
 using Orvane.WebUtility;
-using Platform.Input;
-using PlatformInput = Platform.Input.Input;
+using Platform.UI;
 
 namespace UI;
 
 /// <summary>
 /// The controls hint, shown on desktop until it has been closed once: audio is paused while it is
-/// up, a mouse click closes it and the save record remembers that it was seen.
+/// up, a click on it closes it and the save record remembers that it was seen. The click comes through
+/// the event system, so a click on a control drawn above the hint (an interstitial's continue button)
+/// stays that control's; and since the press and the release both fell on the hint, nothing opened as it
+/// closes (the car selector) receives that click.
 /// </summary>
-public sealed class ControlScreen : Screen, IUpdateble
+public sealed class ControlScreen : Screen, IPointerClickHandler
 {
-    public int UpdateID { get; set; }
-
-    public void OnUpdate()
+    public void OnPointerClick(PointerEventData eventData)
     {
-        if (PlatformInput.GetMouseButtonDown(MouseButton.Left)) Close();
+        if (eventData.Button == Platform.Input.MouseButton.Left) Close();
     }
 
     public override void Close()
@@ -33,11 +32,8 @@ public sealed class ControlScreen : Screen, IUpdateble
         else WebAudio.Pause = true;
     }
 
-    protected override void OnEnable() => Updater.Add(this);
-
     protected override void OnDisable()
     {
-        Updater.Remove(this);
         if (TelvarGame.savesData.isControlShowed) return;
         TelvarGame.savesData.isControlShowed = true;
         TelvarGame.SaveProgress();

@@ -45,9 +45,8 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
     // A leaderboard-style strip centred at the top edge.
     private void DrawBanner(Vector2 screen)
     {
-        var width = MathF.Min(screen.X * 0.36f, 640f);
-        var height = MathF.Max(36f, width * 0.09f);
-        var strip = new RlRectangle((screen.X - width) / 2f, 0f, width, height);
+        var strip = BannerStrip(screen);
+        var (width, height) = (strip.Width, strip.Height);
         Rl.DrawRectangleRec(strip, BannerFill);
         var size = height * 0.4f;
         DrawText("AD", new Vector2(strip.X + 8f, (height - size * 0.8f) / 2f), size * 0.8f, Accent);
@@ -61,9 +60,8 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
     private void DrawCard(AdCard card, Vector2 screen)
     {
         Rl.DrawRectangleRec(new RlRectangle(0f, 0f, screen.X, screen.Y), Backdrop);
-        var width = MathF.Min(screen.X * 0.8f, screen.Y * 1.3f);
-        var height = width * 0.62f;
-        var rect = new RlRectangle((screen.X - width) / 2f, (screen.Y - height) / 2f, width, height);
+        var rect = CardRectangle(screen);
+        var (width, height) = (rect.Width, rect.Height);
         Rl.DrawRectangleRounded(rect, 0.06f, 12, CardFill);
         Rl.DrawRectangleRoundedLinesEx(rect, 0.06f, 12, 3f, CardOutline);
 
@@ -77,6 +75,40 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
 
         if (card.Type == AdType.RewardedVideo) DrawProgress(card, rect, unit);
         DrawCloseButton(card, rect, unit);
+    }
+
+    private static RlRectangle BannerStrip(Vector2 screen)
+    {
+        var width = MathF.Min(screen.X * 0.36f, 640f);
+        var height = MathF.Max(36f, width * 0.09f);
+        return new RlRectangle((screen.X - width) / 2f, 0f, width, height);
+    }
+
+    /// <summary>The banner strip in window pixels, for a window of size <paramref name="screen"/>.</summary>
+    public static UiRect BannerBounds(Vector2 screen) => ToUiRect(BannerStrip(screen));
+
+    /// <summary>The full-screen ad's card in window pixels, for a window of size <paramref name="screen"/>.</summary>
+    public static UiRect CardBounds(Vector2 screen) => ToUiRect(CardRectangle(screen));
+
+    private static UiRect ToUiRect(RlRectangle r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RlRectangle CardRectangle(Vector2 screen)
+    {
+        var width = MathF.Min(screen.X * 0.8f, screen.Y * 1.3f);
+        var height = width * 0.62f;
+        return new RlRectangle((screen.X - width) / 2f, (screen.Y - height) / 2f, width, height);
+    }
+
+    private static RlRectangle CloseButtonBounds(RlRectangle card)
+    {
+        var unit = card.Height / 20f;
+        return new RlRectangle(card.X + card.Width / 2f - unit * 4f, card.Y + card.Height - unit * 3.2f, unit * 8f, unit * 2.2f);
+    }
+
+    /// <summary>The card's close button in window pixels, for a window of size <paramref name="screen"/>.</summary>
+    public static UiRect CloseButton(Vector2 screen)
+    {
+        return ToUiRect(CloseButtonBounds(CardRectangle(screen)));
     }
 
     private static void DrawCar(Vector2 centre, float unit, float time)
@@ -103,7 +135,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
 
     private void DrawCloseButton(AdCard card, RlRectangle rect, float unit)
     {
-        var button = new RlRectangle(rect.X + rect.Width / 2f - unit * 4f, rect.Y + rect.Height - unit * 3.2f, unit * 8f, unit * 2.2f);
+        var button = CloseButtonBounds(rect);
         if (!card.CanClose)
         {
             DrawCentred(string.Format(CultureInfo.InvariantCulture, network.Texts.CloseIn, card.SecondsLeft), new Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f), unit, Muted);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Platform.Application;
 using Platform.Audio;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
@@ -52,6 +53,7 @@ public sealed class RaylibAudioOutput : IBackendLayer
         if (_deviceRing is not null) throw new InvalidOperationException("Another audio output is already open.");
         _clock.Restart();
         _lastFrameTime = 0;
+        AlsaMessages.RouteToGameLog();
         RaylibApi.InitAudioDevice();
         if (!RaylibApi.IsAudioDeviceReady())
         {
@@ -149,7 +151,7 @@ public sealed class RaylibAudioOutput : IBackendLayer
 
     private void RunSilent(string reason)
     {
-        Console.WriteLine($"Audio: {reason}; the game runs silent.");
+        ConsoleOutput.WriteLine($"Audio: {reason}; the game runs silent.");
         _silentFramesOwed = 0;
     }
 

@@ -83,8 +83,10 @@ internal sealed class GpuMesh(Platform.Rendering.Mesh source) : IGpuResource
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        if (source.Colors.Length > 0) mesh.AllocColors();
         var chunk = new Chunk { Mesh = mesh, Map = map };
         chunk.CopyVertices(source);
+        if (source.Colors.Length > 0) chunk.CopyColors(source);
         var uvs = mesh.TexCoordsAs<Vector2>();
         for (var i = 0; i < vertexCount; i++) uvs[i] = source.Uvs[map?[i] ?? i];
         var indices = mesh.IndicesAs<ushort>();
@@ -104,11 +106,16 @@ internal sealed class GpuMesh(Platform.Rendering.Mesh source) : IGpuResource
                 // The whole mesh goes straight from the source arrays; the chunk's CPU copy is only read when it is built.
                 Raylib.UpdateMeshBuffer(chunk.Mesh, 0, source.Vertices, 0);
                 Raylib.UpdateMeshBuffer(chunk.Mesh, 2, source.Normals, 0);
-                continue;
             }
-            chunk.CopyVertices(source);
-            Raylib.UpdateMeshBuffer(chunk.Mesh, 0, (ReadOnlySpan<Vector3>)chunk.Mesh.VerticesAs<Vector3>(), 0);
-            Raylib.UpdateMeshBuffer(chunk.Mesh, 2, (ReadOnlySpan<Vector3>)chunk.Mesh.NormalsAs<Vector3>(), 0);
+            else
+            {
+                chunk.CopyVertices(source);
+                Raylib.UpdateMeshBuffer(chunk.Mesh, 0, (ReadOnlySpan<Vector3>)chunk.Mesh.VerticesAs<Vector3>(), 0);
+                Raylib.UpdateMeshBuffer(chunk.Mesh, 2, (ReadOnlySpan<Vector3>)chunk.Mesh.NormalsAs<Vector3>(), 0);
+            }
+            if (source.Colors.Length == 0) continue;
+            chunk.CopyColors(source);
+            Raylib.UpdateMeshBuffer(chunk.Mesh, 3, (ReadOnlySpan<Raylib_cs.Color>)chunk.Mesh.ColorsAs<Raylib_cs.Color>(), 0);
         }
     }
 
@@ -134,5 +141,17 @@ internal sealed class GpuMesh(Platform.Rendering.Mesh source) : IGpuResource
                 normals[i] = source.Normals[Map[i]];
             }
         }
+
+        /// <summary>The source's colours as bytes into the chunk's colour buffer (allocated when the source has colours).</summary>
+        public readonly void CopyColors(Platform.Rendering.Mesh source)
+        {
+            var colors = source.Colors;
+            var target = Mesh.ColorsAs<Raylib_cs.Color>();
+            for (var i = 0; i < target.Length; i++) target[i] = ToBytes(colors[Map?[i] ?? i]);
+        }
+
+        private static Raylib_cs.Color ToBytes(Platform.Rendering.Color c) => new(
+            (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+            (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
     }
 }

@@ -18,6 +18,9 @@ internal sealed class LitShader : IDisposable
     /// <summary>Texture unit of the shadow map, above the units raylib's materials use.</summary>
     public const int ShadowMapSlot = 14;
 
+    /// <summary>Where raylib binds the <c>vertexColor</c> attribute of every shader it loads.</summary>
+    private const int ColorAttributeLocation = 3;
+
     /// <summary>Surfaces smoother than this get the highlight.</summary>
     private const float HighlightSmoothness = 0.1f;
 
@@ -25,12 +28,14 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec2 texCoord;
+        out vec4 vertexTint;
         #ifdef SHADOWS
         uniform mat4 lightViewProjection;
         uniform float shadowNormalOffset;
@@ -42,6 +47,7 @@ internal sealed class LitShader : IDisposable
             worldPosition = world.xyz;
             worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             texCoord = vertexTexCoord;
+            vertexTint = vertexColor;
         #ifdef SHADOWS
             // Sampling the shadow map a little off the surface keeps lit faces free of acne.
             lightPosition = lightViewProjection * vec4(world.xyz + worldNormal * shadowNormalOffset, 1.0);
@@ -54,6 +60,7 @@ internal sealed class LitShader : IDisposable
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec2 texCoord;
+        in vec4 vertexTint;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -100,6 +107,7 @@ internal sealed class LitShader : IDisposable
         #ifdef TEXTURED
             surface *= texture(texture0, texCoord);
         #endif
+            surface.rgb *= vertexTint.rgb;
             vec3 albedo = surface.rgb * surface.rgb;
             vec3 n = normalize(worldNormal);
             vec3 toLight = -lightDirection;
@@ -159,6 +167,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Starts a run of <see cref="Draw"/> calls seen through <paramref name="viewProjection"/> (row-vector world to clip).</summary>
     public void BeginDraws(in Matrix4x4 viewProjection)
     {
+        UseWhiteForMeshesWithoutColors();
         _viewProjection = viewProjection;
         _bound = null;
         _boundTexture = 0;
@@ -195,6 +204,13 @@ internal sealed class LitShader : IDisposable
     {
         Matrix4x4.Invert(world, out var inverse);
         return inverse;
+    }
+
+    /// <summary>Meshes without colours read the colour attribute's constant value: white, whatever was drawn before.</summary>
+    internal static unsafe void UseWhiteForMeshesWithoutColors()
+    {
+        var white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(ColorAttributeLocation, &white, (int)ShaderAttributeDataType.Vec4, 4);
     }
 
     public void EndDraws()

@@ -7,7 +7,8 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// The sky behind everything: a gradient from the horizon colour to the zenith colour along each
-/// pixel's view ray, a slightly darker band below the horizon, and a sun glow where the light comes from.
+/// pixel's view ray, a slightly darker band below the horizon, a sun glow where the light comes from, and
+/// drifting clouds: a seamless noise texture made once, seen on a flat layer high above, lit on the sun's side.
 /// </summary>
 internal sealed class SkyShader : IDisposable
 {
@@ -34,6 +35,8 @@ internal sealed class SkyShader : IDisposable
         uniform vec3 skyHorizon;
         uniform vec3 toSun;
         uniform vec3 sunColor;
+        uniform sampler2D clouds;
+        uniform vec2 cloudDrift;
         out vec4 finalColor;
         void main()
         {
@@ -53,6 +56,15 @@ internal sealed class SkyShader : IDisposable
             float s256 = s128 * s128;
             float s1024 = s256 * s256 * s256 * s256;
             sky += sunColor * (s1024 * s128 * s32 * s16 * 1.2 + s16 * s8 * 0.18);
+            if (up > 0.015)
+            {
+                // The layer at a height of one unit: the texture repeats every 2.5 units across it.
+                vec2 layer = ray.xz / up * 0.4 + cloudDrift;
+                float density = texture(clouds, layer).r;
+                float cover = smoothstep(0.5, 0.78, density) * smoothstep(0.015, 0.2, up);
+                vec3 shade = mix(vec3(0.78, 0.8, 0.86), vec3(1.0), smoothstep(0.5, 0.9, density)) * (0.85 + 0.25 * s4);
+                sky = mix(sky, shade * (0.7 + 0.3 * sunColor), cover);
+            }
             finalColor = vec4(sky, 1.0);
         }
         """;
@@ -66,6 +78,9 @@ internal sealed class SkyShader : IDisposable
     private readonly int _skyHorizon;
     private readonly int _toSun;
     private readonly int _sunColor;
+    private readonly int _clouds;
+    private readonly int _cloudDrift;
+    private readonly Raylib_cs.Texture2D _cloudTexture;
 
     private Shader Shader { get; }
 
@@ -82,6 +97,9 @@ internal sealed class SkyShader : IDisposable
         _skyHorizon = Raylib.GetShaderLocation(Shader, "skyHorizon");
         _toSun = Raylib.GetShaderLocation(Shader, "toSun");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _clouds = Raylib.GetShaderLocation(Shader, "clouds");
+        _cloudDrift = Raylib.GetShaderLocation(Shader, "cloudDrift");
+        _cloudTexture = CloudTexture.Create();
     }
 
     /// <summary>Fills the still empty pixels of the viewport (depth test on) with the sky seen by a camera with these world axes.</summary>
@@ -98,14 +116,22 @@ internal sealed class SkyShader : IDisposable
         SetVector3(_skyHorizon, skyHorizon);
         SetVector3(_toSun, toSun);
         SetVector3(_sunColor, sunColor);
+        // A slow wind: one texture repeat in about seven minutes.
+        var drift = (float)(Raylib.GetTime() * 0.006);
+        SetVector2(_cloudDrift, new Vector2(drift, drift * 0.4f));
         Rlgl.EnableDepthTest();
         Raylib.BeginShaderMode(Shader);
+        Raylib.SetShaderValueTexture(Shader, _clouds, _cloudTexture);
         Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.DisableDepthTest();
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_cloudTexture);
+        Raylib.UnloadShader(Shader);
+    }
 
     private unsafe void SetVector2(int location, Vector2 value) =>
         Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Vec2);

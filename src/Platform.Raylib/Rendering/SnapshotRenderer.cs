@@ -103,6 +103,7 @@ internal sealed class SnapshotRenderer : IDisposable
     {
         var map = _material.Maps;
         var mirrored = false;
+        LitShader.UseWhiteForMeshesWithoutColors();
         Rlgl.SetCullFace(CullFront);
         foreach (var renderer in snapshot.Renderers())
         {

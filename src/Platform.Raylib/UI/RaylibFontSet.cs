@@ -20,10 +20,13 @@ internal sealed class RaylibFontSet : IDisposable
     private const int MaxAtlasSize = 256;
     private const int MinScalingAtlasSize = 16;
 
-    /// <summary>Latin with Latin-1, Cyrillic, and the punctuation, arrows and symbols the screens use.</summary>
+    /// <summary>
+    /// Latin with Latin-1, Cyrillic, and the punctuation, arrows and symbols the screens use. Cyrillic's
+    /// combining marks (U+0483–U+0489) are left out: they have no glyph of their own to draw.
+    /// </summary>
     private static readonly (int First, int Last)[] Ranges =
     [
-        (32, 126), (0xA0, 0xFF), (0x400, 0x4FF), (0x2010, 0x203A), (0x20BD, 0x20BD),
+        (32, 126), (0xA0, 0xFF), (0x400, 0x482), (0x48A, 0x4FF), (0x2010, 0x203A), (0x20BD, 0x20BD),
         (0x2190, 0x2193), (0x25B2, 0x25C0), (0x2605, 0x2605),
     ];
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Application;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -34,7 +35,8 @@ public sealed class RaylibUiLayer : IBackendLayer
     {
         RegularFontPath = FontLocator.Find();
         BoldFontPath = FontLocator.Find(bold: true) ?? RegularFontPath;
-        if (RegularFontPath is null) Console.Error.WriteLine(FontLocator.NotFoundMessage);
+        if (RegularFontPath is null) ConsoleOutput.WriteLine(FontLocator.NotFoundMessage);
+        else GameLog.Write($"fonts {RegularFontPath}, {BoldFontPath}");
         _regular = new RaylibFontSet(RegularFontPath);
         _bold = BoldFontPath == RegularFontPath ? _regular : new RaylibFontSet(BoldFontPath);
         TextLayout.Measurer = new RaylibTextMeasurer(_regular, _bold);

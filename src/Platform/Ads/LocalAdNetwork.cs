@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Platform.Application;
 
 namespace Platform.Ads;
 
@@ -209,7 +210,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
         foreach (var raise in _reports.GetConsumingEnumerable())
         {
             try { raise(); }
-            catch (Exception exception) { Console.Error.WriteLine($"Ad network: a report handler failed: {exception}"); }
+            catch (Exception exception) { ConsoleOutput.WriteFailure("Ad network: a report handler failed", exception); }
         }
     }
 }

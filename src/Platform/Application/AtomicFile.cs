@@ -10,15 +10,20 @@ namespace Platform.Application;
 /// or where the file system cannot swap, the spare is renamed over the file. Nothing is flushed to
 /// the disk before the swap (that would cost milliseconds per write), so a power cut can still lose
 /// or damage the latest writes.</para>
+/// <para>A spare that cannot be written (left by another user, a folder of that name, held by another
+/// process) is removed where it can be, and that write goes through a new spare of its own name.</para>
 /// </summary>
 public sealed class AtomicFile
 {
+    /// <summary>What the spare's name adds to the file's.</summary>
+    public const string SpareSuffix = ".tmp";
+
     private readonly string _sparePath;
 
     public AtomicFile(string path)
     {
         Path = path;
-        _sparePath = path + ".tmp";
+        _sparePath = path + SpareSuffix;
     }
 
     public string Path { get; }
@@ -35,12 +40,47 @@ public sealed class AtomicFile
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             WriteSpare(content);
         }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            RemoveUnusableSpare();
+            WriteThroughNewSpare(content);
+            return;
+        }
         if (!NameSwap.TrySwap(_sparePath, Path)) File.Move(_sparePath, Path, overwrite: true);
     }
 
     /// <summary>Replaces the content of the file at <paramref name="path"/> with <paramref name="text"/> in UTF-8, atomically.</summary>
     public static void WriteAllText(string path, string text) =>
         new AtomicFile(path).Write(System.Text.Encoding.UTF8.GetBytes(text));
+
+    private void RemoveUnusableSpare()
+    {
+        try
+        {
+            if (Directory.Exists(_sparePath)) Directory.Delete(_sparePath); // only when empty
+            else File.Delete(_sparePath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // it stays; every write goes through a new spare
+        }
+    }
+
+    private void WriteThroughNewSpare(ReadOnlySpan<byte> content)
+    {
+        var spare = $"{_sparePath}-{Guid.NewGuid():N}";
+        try
+        {
+            using (var handle = File.OpenHandle(spare, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                RandomAccess.Write(handle, content, 0);
+            File.Move(spare, Path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(spare);
+            throw;
+        }
+    }
 
     private void WriteSpare(ReadOnlySpan<byte> content)
     {

@@ -13,7 +13,12 @@ public static class DataFolder
     /// The folder, created when first asked for. The same string instance is returned until
     /// <see cref="Override"/> changes the folder, so callers may cache paths built from it.
     /// </summary>
-    public static string Path => _resolved ??= Resolve();
+    public static string Path => _resolved ??= Create(Location);
+
+    /// <summary>Where the folder is or would be, without creating it.</summary>
+    public static string Location => _override ?? System.IO.Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "Crumple");
 
     /// <summary>Uses <paramref name="path"/> instead of the user's folder (null: back to the user's).</summary>
     public static void Override(string? path)
@@ -22,11 +27,8 @@ public static class DataFolder
         _resolved = null;
     }
 
-    private static string Resolve()
+    private static string Create(string path)
     {
-        var path = _override ?? System.IO.Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
-            "Crumple");
         Directory.CreateDirectory(path);
         return path;
     }

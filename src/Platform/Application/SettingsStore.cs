@@ -6,7 +6,7 @@ namespace Platform.Application;
 /// <summary>
 /// Key-value settings with string values, kept in "Settings.json" in the data folder. Every change is
 /// written at once, atomically. A store file that cannot be read is moved aside as
-/// "Settings.json.corrupt" and the store starts empty. Failures are reported on the console; the
+/// "Settings.json.corrupt" (".corrupt.2" … when that is taken) and the store starts empty. Failures are reported on the console; the
 /// values stay in memory for the rest of the run. Main thread only.
 /// </summary>
 public static class SettingsStore
@@ -55,6 +55,7 @@ public static class SettingsStore
         if (!File.Exists(_file.Path)) return;
         try
         {
+            if (!FileKind.IsRegularFile(_file.Path)) throw new IOException("it is not a regular file");
             ReadInto(File.ReadAllBytes(_file.Path));
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
@@ -74,10 +75,10 @@ public static class SettingsStore
 
     private static void MoveAside(Exception reason)
     {
-        var keptAs = _file.Path + ".corrupt";
+        var keptAs = KeptFile.FreeName(_file.Path, ".corrupt");
         try
         {
-            File.Move(_file.Path, keptAs, overwrite: true);
+            File.Move(_file.Path, keptAs);
             ConsoleOutput.WriteLine($"Settings: {_file.Path} could not be read ({reason.Message}); kept as {keptAs}");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

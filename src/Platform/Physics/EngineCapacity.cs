@@ -13,7 +13,7 @@ namespace Platform.Physics;
 /// Gives the engine's bookkeeping collections their room when a body or world is made. Jitter2 grows a
 /// body's contact set, its list of touching bodies, its constraint set, its islands' body sets, its
 /// table and pool of contacts, its lists of contacts made and broken in a step, its pool of spare
-/// islands, the broad phase's free-node stack and moved-proxy list, and its continuous-collision queries
+/// islands, the lists of its deterministic solve order, the broad phase's free-node stack and moved-proxy list, and its continuous-collision queries
 /// (one per swept shape, each with a list of hits) whenever a crash first reaches a new count, inside
 /// the step, and offers no way to size them. They are reached
 /// through the engine's field names (Jitter2 2.13.0; every physics test fails when an upgrade renames
@@ -36,6 +36,11 @@ internal static class EngineCapacity
     private const int CcdHitsPerQuery = 16;
     // Contacts made, broken or handed out, and proxies moved, within one step of a pile-up.
     private const int StepContacts = 256;
+    // The deterministic solve order's lists, refilled every step: islands, and the contacts and constraints
+    // sorted into them (a 48-car arena keeps about 2000 constraints and 1000 contacts active).
+    private const int SolveOrderBodies = 1024;
+    private const int SolveOrderEntries = 4096;
+    private static readonly string[] SolveOrderLists = ["islandRanges", "sortedContacts", "sortedSmallConstraints", "sortedConstraints"];
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
 
     public static void Reserve(RigidBody body)
@@ -62,6 +67,8 @@ internal static class EngineCapacity
         EnlargeBag(world, "deferredArbiters", StepContacts);
         EnlargeBag(world, "brokenArbiters", StepContacts);
         EnlargeBag(world.DynamicTree, "movedProxies", StepContacts);
+        HandleToIslandOf(world).EnsureCapacity(SolveOrderBodies);
+        foreach (var name in SolveOrderLists) EnlargeList(world, name, SolveOrderEntries);
     }
 
     /// <summary>
@@ -94,6 +101,14 @@ internal static class EngineCapacity
         var larger = Array.CreateInstance(array.GetType().GetElementType()!, capacity);
         Array.Copy(array, larger, array.Length);
         arrayField.SetValue(bag, larger);
+    }
+
+    /// <summary>Gives one of the world's lists of an engine-internal element type room for <paramref name="capacity"/> items.</summary>
+    private static void EnlargeList(World world, string name, int capacity)
+    {
+        var list = typeof(World).GetField(name, Private)?.GetValue(world) as IList ?? throw new MissingFieldException(nameof(World), name);
+        var property = list.GetType().GetProperty(nameof(List<int>.Capacity))!;
+        if ((int)property.GetValue(list)! < capacity) property.SetValue(list, capacity);
     }
 
     /// <summary>Fresh contact objects in the engine's pool, which it otherwise makes whenever more bodies touch than ever before.</summary>
@@ -158,6 +173,9 @@ internal static class EngineCapacity
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "dispatchArbiters")]
     private static extern ref List<Arbiter> DispatchedContactsOf(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
+    private static extern ref Dictionary<int, int> HandleToIslandOf(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
     private static extern ref Stack<int> FreeNodesOf(DynamicTree tree);

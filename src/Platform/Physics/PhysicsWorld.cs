@@ -42,6 +42,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation
             // One pass of continuous collision finds each fast body's first hit of the step; further passes
             // (for hits that the first response causes within the same step) cost most of a crowded step.
             CcdIterations = 1,
+            // Contacts and constraints in creation order: one run of a scripted game repeats, and this
+            // single-threaded world steps no slower for it (the regular order follows object hash codes).
+            SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new LayerFilter(this),
         };
         EngineCapacity.Reserve(_world);

@@ -13,6 +13,7 @@ public sealed class Mesh
     private Vector3[] _normals = [];
     private Vector2[] _uvs = [];
     private int[] _triangles = [];
+    private Color[] _colors = [];
 
     public string Name { get; set; } = "Mesh";
 
@@ -30,20 +31,29 @@ public sealed class Mesh
     public ReadOnlySpan<Vector3> Normals => _normals;
     public ReadOnlySpan<Vector2> Uvs => _uvs;
     public ReadOnlySpan<int> Triangles => _triangles;
+
+    /// <summary>
+    /// Per-vertex colours, empty when the mesh has none (drawn white). The renderer multiplies the
+    /// surface by the colour's red, green and blue and reads its alpha as wear: 0 fresh paint,
+    /// 1 scraped to bare metal.
+    /// </summary>
+    public ReadOnlySpan<Color> Colors => _colors;
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
 
     public void MarkDynamic() => IsDynamic = true;
 
     /// <summary>Replaces the whole mesh. Missing normals are computed, missing uvs are zero.</summary>
-    public void Set(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uvs = null)
+    public void Set(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {
         if (triangles.Length % 3 != 0) throw new ArgumentException("Triangle indices come in threes.", nameof(triangles));
         foreach (var index in triangles)
             if ((uint)index >= (uint)vertices.Length) throw new ArgumentException($"Triangle index {index} is outside the {vertices.Length} vertices.", nameof(triangles));
         if (normals is not null && normals.Length != vertices.Length) throw new ArgumentException("One normal per vertex.", nameof(normals));
         if (uvs is not null && uvs.Length != vertices.Length) throw new ArgumentException("One uv per vertex.", nameof(uvs));
+        if (colors is not null && colors.Length != vertices.Length) throw new ArgumentException("One colour per vertex.", nameof(colors));
         _vertices = vertices;
+        _colors = colors ?? [];
         _triangles = triangles;
         _uvs = uvs ?? new Vector2[vertices.Length];
         _normals = normals ?? new Vector3[vertices.Length];
@@ -58,6 +68,14 @@ public sealed class Mesh
     {
         if (vertices.Length != _vertices.Length) throw new ArgumentException($"Expected {_vertices.Length} vertices, got {vertices.Length}.", nameof(vertices));
         vertices.CopyTo(_vertices);
+        Version++;
+    }
+
+    /// <summary>Copies new vertex colours in (one per vertex) on a mesh that was made with colours.</summary>
+    public void SetColors(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != _colors.Length) throw new ArgumentException($"Expected {_colors.Length} colours, got {colors.Length}.", nameof(colors));
+        colors.CopyTo(_colors);
         Version++;
     }
 
@@ -102,7 +120,8 @@ public sealed class Mesh
     public Mesh Clone()
     {
         var copy = new Mesh { Name = Name + " (copy)" };
-        copy.Set((Vector3[])_vertices.Clone(), (int[])_triangles.Clone(), (Vector3[])_normals.Clone(), (Vector2[])_uvs.Clone());
+        copy.Set((Vector3[])_vertices.Clone(), (int[])_triangles.Clone(), (Vector3[])_normals.Clone(), (Vector2[])_uvs.Clone(),
+            _colors.Length == 0 ? null : (Color[])_colors.Clone());
         if (IsDynamic) copy.MarkDynamic();
         return copy;
     }

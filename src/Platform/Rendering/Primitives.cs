@@ -6,19 +6,25 @@ namespace Platform.Rendering;
 public static class Primitives
 {
     /// <summary>A box of the given full size with flat faces (four own vertices per face).</summary>
-    public static Mesh Box(Vector3 size)
+    public static Mesh Box(Vector3 size) => Box(size, 0f);
+
+    /// <summary>
+    /// A box whose texture repeats every <paramref name="tile"/> metres on each face (texture coordinates in tiles),
+    /// so one texture keeps its scale on boxes of any size; 0 stretches it once over each face.
+    /// </summary>
+    public static Mesh Box(Vector3 size, float tile)
     {
         var h = size / 2f;
         var vertices = new List<Vector3>(24);
         var uvs = new List<Vector2>(24);
         var triangles = new List<int>(36);
         // Each face: its normal and two in-plane axes (u right, v up as seen from outside).
-        AddQuad(vertices, uvs, triangles, new Vector3(0, 0, -h.Z), new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0));
-        AddQuad(vertices, uvs, triangles, new Vector3(0, 0, h.Z), new Vector3(-h.X, 0, 0), new Vector3(0, h.Y, 0));
-        AddQuad(vertices, uvs, triangles, new Vector3(-h.X, 0, 0), new Vector3(0, 0, -h.Z), new Vector3(0, h.Y, 0));
-        AddQuad(vertices, uvs, triangles, new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), new Vector3(0, h.Y, 0));
-        AddQuad(vertices, uvs, triangles, new Vector3(0, h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z));
-        AddQuad(vertices, uvs, triangles, new Vector3(0, -h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, -h.Z));
+        AddQuad(vertices, uvs, triangles, new Vector3(0, 0, -h.Z), new Vector3(h.X, 0, 0), new Vector3(0, h.Y, 0), tile);
+        AddQuad(vertices, uvs, triangles, new Vector3(0, 0, h.Z), new Vector3(-h.X, 0, 0), new Vector3(0, h.Y, 0), tile);
+        AddQuad(vertices, uvs, triangles, new Vector3(-h.X, 0, 0), new Vector3(0, 0, -h.Z), new Vector3(0, h.Y, 0), tile);
+        AddQuad(vertices, uvs, triangles, new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), new Vector3(0, h.Y, 0), tile);
+        AddQuad(vertices, uvs, triangles, new Vector3(0, h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, h.Z), tile);
+        AddQuad(vertices, uvs, triangles, new Vector3(0, -h.Y, 0), new Vector3(h.X, 0, 0), new Vector3(0, 0, -h.Z), tile);
         var mesh = new Mesh { Name = "Box" };
         mesh.Set(vertices.ToArray(), triangles.ToArray(), uvs: uvs.ToArray());
         return mesh;
@@ -138,17 +144,18 @@ public static class Primitives
         }
     }
 
-    private static void AddQuad(List<Vector3> vertices, List<Vector2> uvs, List<int> triangles, Vector3 centre, Vector3 u, Vector3 v)
+    private static void AddQuad(List<Vector3> vertices, List<Vector2> uvs, List<int> triangles, Vector3 centre, Vector3 u, Vector3 v, float tile = 0f)
     {
         var start = vertices.Count;
         vertices.Add(centre - u - v);
         vertices.Add(centre - u + v);
         vertices.Add(centre + u + v);
         vertices.Add(centre + u - v);
+        var extent = tile > 0f ? new Vector2(u.Length(), v.Length()) * 2f / tile : Vector2.One;
         uvs.Add(new Vector2(0, 0));
-        uvs.Add(new Vector2(0, 1));
-        uvs.Add(new Vector2(1, 1));
-        uvs.Add(new Vector2(1, 0));
+        uvs.Add(new Vector2(0, extent.Y));
+        uvs.Add(extent);
+        uvs.Add(new Vector2(extent.X, 0));
         triangles.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Application;
 using Platform.Input;
 
 namespace Platform.Scenes;
@@ -33,7 +34,8 @@ public sealed class GameRuntime : IDisposable
     private string? _pendingSceneLoad;
     private bool _hasFocus = true;
 
-    public GameRuntime(IInputSource? inputSource = null)
+    /// <param name="seed">Seeds <see cref="Random"/>, so that a scripted run repeats; unseeded when null.</param>
+    public GameRuntime(IInputSource? inputSource = null, int? seed = null)
     {
         if (_current is not null) throw new InvalidOperationException("Another game runtime is still running; dispose it first.");
         _updates = new CallList(static c => c.Slots.Update, static (c, s) => c.Slots.Update = s);
@@ -43,6 +45,7 @@ public sealed class GameRuntime : IDisposable
         _reportDispatchFailure = e => ReportFailure(null, e);
         Routines = new RoutineRunner(Clock, _reportComponentFailure);
         Input = new InputSystem(inputSource ?? new ScriptedInput());
+        Random = seed is { } value ? new Random(value) : new Random();
         MainThreadDispatcher.Clear();
         _current = this;
     }
@@ -51,6 +54,9 @@ public sealed class GameRuntime : IDisposable
 
     public FrameClock Clock { get; } = new();
     public InputSystem Input { get; }
+
+    /// <summary>The game's random numbers (main thread only): random starts draw from here (see <see cref="GameRandom"/>).</summary>
+    public Random Random { get; }
 
     /// <summary>The rigid-body simulation stepped after each physics step's calls; set by the physics layer on first use.</summary>
     public IPhysicsSimulation? Physics { get; set; }
@@ -146,7 +152,7 @@ public sealed class GameRuntime : IDisposable
     private void ReportFailure(Component? component, Exception exception)
     {
         if (ComponentFailed is { } handler) handler(component, exception);
-        else Console.Error.WriteLine($"{component?.GetType().Name ?? "Main-thread action"} on '{component?.Name}' failed: {exception}");
+        else ConsoleOutput.WriteFailure($"{component?.GetType().Name ?? "Main-thread action"} on '{component?.Name}' failed", exception);
     }
 
     // ----- scenes -----

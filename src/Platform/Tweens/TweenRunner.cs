@@ -1,3 +1,4 @@
+using Platform.Application;
 using Platform.Scenes;
 
 namespace Platform.Tweens;
@@ -66,7 +67,7 @@ internal sealed class TweenRunner : Component
             }
             catch (Exception exception)
             {
-                Console.Error.WriteLine($"Tween on {tween.Target} failed: {exception}");
+                ConsoleOutput.WriteFailure($"Tween on {tween.Target} failed", exception);
                 tween.Kill();
             }
             // Still playing after its step: running on, or restarted by its own completion callback.

@@ -47,6 +47,9 @@ public sealed class EventSystem : Component
 
     public Selectable? Focused { get; private set; }
 
+    /// <summary>The running root canvases as of this frame's layout, in drawing order.</summary>
+    internal IReadOnlyList<Canvas> LaidOutCanvases => _canvases;
+
     /// <summary>The focus came from the keyboard or gamepad and is drawn; a pointer press focuses without showing it.</summary>
     public bool ShowFocus { get; private set; }
 
@@ -388,11 +391,14 @@ public sealed class EventSystem : Component
         }
     }
 
-    private bool IsReachable(Selectable selectable)
+    private bool IsReachable(Selectable selectable) => Reaches(selectable.SceneObject, Center(selectable));
+
+    /// <summary>A pointer at <paramref name="screen"/> hits <paramref name="target"/> or an object below it.</summary>
+    internal bool Reaches(SceneObject target, Vector2 screen)
     {
-        var hit = Raycast(Center(selectable));
+        var hit = Raycast(screen);
         for (var node = hit?.Node; node is not null; node = node.Parent)
-            if (node == selectable.Node) return true;
+            if (node == target.Node) return true;
         return false;
     }
 

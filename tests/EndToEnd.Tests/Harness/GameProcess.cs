@@ -80,6 +80,7 @@ public sealed partial class GameProcess : IDisposable
         };
         start.Environment["DISPLAY"] = display.Display;
         start.Environment["XDG_DATA_HOME"] = home;
+        start.Environment["CRUMPLE_CONTROL_MAP"] = "1";
         if (locale is not null)
         {
             start.Environment["LANG"] = locale;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cameras;
 using Platform.Input;
+using Platform.Mathematics;
 using Platform.Physics;
 using Platform.Scenes;
 using PlatformInput = Platform.Input.Input;
@@ -179,15 +180,15 @@ public sealed class OrbitCameraTests
     }
 
     [Theory]
-    [InlineData(1f, 3f)]
-    [InlineData(-1f, 0.5f)]
+    [InlineData(1f, 0.5f)] // wheel up: nearer, as on a desktop
+    [InlineData(-1f, 3f)]
     public void The_wheel_moves_the_multiplier_to_its_limit_at_the_change_speed(float scroll, float limit)
     {
         using var rig = new CameraRig(camera => new OrbitCamera { InputHandler = camera },
             new CameraScrollDistance { MinMultiplier = 0.5f, MaxMultiplier = 3f, ChangeSpeed = 2f });
         rig.Input.Scroll(scroll * 0.1f); // only the direction counts
         rig.Step();
-        Assert.Equal(1f + MathF.Sign(scroll) * 2f * Frame, rig.Camera.DistanceMultiplier, 4);
+        Assert.Equal(1f - MathF.Sign(scroll) * 2f * Frame, rig.Camera.DistanceMultiplier, 4);
         for (var i = 0; i < 100; i++)
         {
             rig.Input.Scroll(scroll * 5f);
@@ -196,5 +197,49 @@ public sealed class OrbitCameraTests
         Assert.Equal(limit, rig.Camera.DistanceMultiplier);
         rig.Step(10);
         Assert.Equal(limit, rig.Camera.DistanceMultiplier);
+    }
+
+    [Fact]
+    public void Pulled_in_by_a_wall_into_the_followed_body_the_view_tilts_up_over_it_and_settles_back_once_clear()
+    {
+        var body = new BodyBox(new Vector3(0f, -0.3f, 0f), new Vector3(1f, 0.8f, 2.3f));
+        using var rig = new CameraRig(camera => new OrbitCamera { InputHandler = camera, Distance = 5f, FocusRadius = 0f, OrbitAngles = new Vector2(10f, 0f) });
+        rig.Camera.TargetBody = body;
+        var wall = new SceneObject("Wall") { Layer = 3 };
+        wall.Node.LocalPosition = new Vector3(0f, 0f, -3f);
+        wall.Add(new BoxCollider { Size = new Vector3(10f, 20f, 1f) }); // too tall to look over
+        Scene.Spawn(wall);
+        rig.Step();
+
+        // The wall 2.5 m behind would stop the camera just behind the car's tail: it looks down over the car from above it instead.
+        var camera = rig.Camera.Node;
+        var rectCentre = camera.Position + camera.Forward * rig.Lens.NearClipPlane;
+        Assert.Equal(0f, body.LiftToLeave(rectCentre, rig.Target.Position, rig.Target.Rotation, 0f));
+        Assert.True(camera.Position.Y > 0.5f && camera.Forward.Y < -0.3f, $"camera at {camera.Position} looking {camera.Forward}");
+        Assert.True(rectCentre.Z > -2.51f, $"the near rectangle stays on the near side of the wall: {rectCentre}");
+
+        Scene.Destroy(wall);
+        rig.Step(100);
+        Assert.Equal(-5f * MathF.Cos(10f * Angles.Deg2Rad), camera.Position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]   // driving on: swings round from the front to behind
+    [InlineData(-1f, 180f)] // reversing: a view from ahead stays
+    public void Seen_from_ahead_the_view_swings_behind_a_car_driving_on_but_not_one_reversing(float direction, float finalYaw)
+    {
+        using var rig = new CameraRig(camera => new OrbitCamera
+        {
+            InputHandler = camera, FocusRadius = 0f, AlignDelay = 0.5f, AlignSmoothRange = 45f, AlignRotationSpeed = 300f, OrbitAngles = new Vector2(10f, 180f),
+        });
+        rig.Input.Release(MouseButton.Right);
+        // The target faces +z and moves along it (or backs away) at 0.2 m per frame; the view starts looking back at its front.
+        for (var i = 0; i < 400; i++)
+        {
+            rig.Target.Position += new Vector3(0f, 0f, 0.2f * direction);
+            rig.Step();
+        }
+        var yaw = rig.Camera.CurrentAngles.Y;
+        Assert.True(MathF.Abs(Angles.DeltaAngle(yaw, finalYaw)) < 1f, $"ended at {yaw}°");
     }
 }

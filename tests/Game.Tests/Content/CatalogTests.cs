@@ -111,6 +111,39 @@ public sealed class CatalogTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CarIndices))]
+    public void Every_car_is_shaped_with_dense_panels_its_own_glass_and_lamps(int index)
+    {
+        var root = GameCatalog.Database[index].Template.Build();
+
+        var dentable = 0;
+        foreach (var piece in root.GetComponentsInChildren<Deformable>()) dentable += piece.GetComponent<MeshRenderer>()!.SharedMesh!.VertexCount;
+        Assert.True(dentable >= 8000, $"{dentable} dentable vertices");
+
+        foreach (var name in new[] { "Windscreen", "Rear window", "Side window 1 left", "Side window 1 right", "Left head lamp", "Right head lamp", "Left tail lamp", "Right tail lamp" })
+            Assert.True(root.FindChild(name)?.GetComponent<MeshRenderer>() is not null, $"the car has its {name}");
+
+        // Loose panels, where a dent shows, are finer than the shell under them.
+        var shell = Density(root.FindChild("Body")!);
+        foreach (var part in root.GetComponentsInChildren<DetachablePart>())
+            Assert.True(Density(part.SceneObject) > shell, $"{part.Name} is finer than the shell");
+    }
+
+    /// <summary>Vertices per square metre of a piece's outer surface.</summary>
+    private static float Density(SceneObject piece)
+    {
+        var mesh = piece.GetComponent<MeshRenderer>()!.SharedMesh!;
+        var area = 0f;
+        var triangles = mesh.Triangles;
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            var a = mesh.Vertices[triangles[t]];
+            area += Vector3.Cross(mesh.Vertices[triangles[t + 1]] - a, mesh.Vertices[triangles[t + 2]] - a).Length() / 2f;
+        }
+        return mesh.VertexCount / area;
+    }
+
+    [Theory]
+    [MemberData(nameof(CarIndices))]
     public void Every_view_shows_the_cars_meshes_without_physics_or_car_components(int index)
     {
         var data = GameCatalog.Database[index];

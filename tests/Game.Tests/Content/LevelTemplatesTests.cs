@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarBase;
 using Content;
+using Content.Catalog;
 using DeformationSystem;
 using Content.Levels;
 using LevelSystem;
@@ -69,7 +70,7 @@ public sealed class LevelTemplatesTests : IDisposable
     }
 
     [Fact]
-    public void The_arenas_computer_cars_are_painted_crash_cars_that_wait_charge_and_dent()
+    public void The_arenas_computer_cars_are_painted_crash_cars_that_wait_for_the_player_then_charge_and_dent()
     {
         Load(1, 0.1f);
         var drivers = Scene.FindAll<CarAI>();
@@ -86,6 +87,24 @@ public sealed class LevelTemplatesTests : IDisposable
             Assert.True(body is { Count: > 0 }, $"computer car {i} has dentable pieces");
             body!.Damaged += (_, _) => impacts++;
         }
+
+        // Nothing moves while the player has not driven yet.
+        var hammer = Scene.Find("Hammer")!.Node;
+        var hammerAt = hammer.Rotation;
+        for (var t = 0f; t < 4f; t += 0.02f) _runtime.RunFrame(0.02f);
+        for (var i = 0; i < drivers.Count; i++)
+            Assert.True(Vector2.Distance(new Vector2(starts[i].X, starts[i].Z), new Vector2(drivers[i].Node.Position.X, drivers[i].Node.Position.Z)) < 0.1f,
+                $"computer car {i} waits for the player (it settles on its wheels only)");
+        Assert.Equal(hammerAt, hammer.Rotation);
+
+        var data = GameCatalog.Database[0];
+        var player = data.Template.Build();
+        player.Node.LocalPosition = CarSpawner.SpawnPosition;
+        (player.GetComponent<CarPainter>() ?? player.Add(new CarPainter())).Initialize(data);
+        var playerCar = player.GetComponent<Car>()!;
+        playerCar.Initialize(data.Engine, data.Transmission);
+        Scene.Spawn(player);
+        playerCar.Move(0f, 0.5f, false, false); // a touch of steering lets the level go
 
         // The farthest each car got: a hard hit can throw a car back to where it started.
         var farthest = new float[drivers.Count];

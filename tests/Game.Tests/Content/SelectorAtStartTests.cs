@@ -32,15 +32,14 @@ public sealed class SelectorAtStartTests : IDisposable
     }
 
     [Fact]
-    public void Under_the_hint_the_selector_opens_the_frame_after_the_hint_closed_and_only_once()
+    public void Under_the_hint_the_selector_opens_as_the_hint_closes_and_only_once()
     {
         var (selector, hint) = Build(hintClosesOnStart: false);
         _game.Step(5);
         Assert.False(selector.IsShown);
 
         hint.Close();
-        Assert.False(selector.IsShown); // the click that closed the hint is not a click on a car
-        _game.Step(2);
+        // In the same moment: a frame with no screen shown would let an interstitial start its countdown.
         Assert.True(selector.IsShown);
 
         selector.Close();

@@ -51,6 +51,21 @@ public sealed class ImpactRoutingTests : IDisposable
         Assert.Equal(accepted ? 1 : 0, piece.Impacts.Count);
     }
 
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(60f, 5f)]
+    [InlineData(75f, 2.588f)] // a scrape: fast, but little of it head-on
+    public void An_accepted_contact_also_reports_the_part_of_its_speed_along_the_normal(float degrees, float normalSpeed)
+    {
+        var (body, _, _) = SpawnBody(threshold: 10f);
+        var struck = new List<float>();
+        body.Struck += struck.Add;
+
+        body.HandleContact(VelocityAt(degrees), new ContactPoint(Vector3.Zero, Normal), "Wall");
+
+        Assert.Equal(normalSpeed, Assert.Single(struck), 3);
+    }
+
     [Fact]
     public void An_accepted_contact_passes_the_local_point_and_the_raw_velocity_and_reports_its_speed_and_tag()
     {

@@ -153,7 +153,7 @@ public sealed class TelvarGameTests : IDisposable
               "carsColors": [{ "r": 0.5, "g": null, "b": 0.25 }, null, 7, { "r": 0.1 }],
               "isCarPainted": null,
               "score": 300,
-              "brushes": 1e3,
+              "brushes": "many",
               "isControlShowed": 1
             }
             """);
@@ -177,8 +177,8 @@ public sealed class TelvarGameTests : IDisposable
     [Fact]
     public void A_failed_write_lands_in_the_settings_store_and_play_goes_on()
     {
-        Directory.CreateDirectory(_folder.SaveFile + ".tmp"); // a folder where the new content should go: every write fails
         StartStore();
+        _folder.BlockWrites();
         TelvarGame.savesData.score = 55;
 
         TelvarGame.SaveProgress();
@@ -186,7 +186,7 @@ public sealed class TelvarGameTests : IDisposable
         var copy = SettingsStore.GetString("SaveData");
         Assert.NotNull(copy);
         Assert.Equal(55, JsonDocument.Parse(copy).RootElement.GetProperty("score").GetInt32());
-        Assert.Contains("could not write", Assert.Single(_folder.ConsoleLines));
+        Assert.Contains(_folder.ConsoleLines, line => line.StartsWith("Save: could not write", StringComparison.Ordinal));
         Assert.Equal(55, TelvarGame.savesData.score);
     }
 

@@ -76,6 +76,18 @@ public sealed class ScoreCounterTests : IDisposable
     }
 
     [Fact]
+    public void A_score_at_the_top_of_its_range_stays_there_instead_of_wrapping_round()
+    {
+        var body = LinkBody(_rig.Car);
+        TelvarGame.savesData.score = int.MaxValue - 10;
+
+        body.Hit(76f, "Wall");
+
+        Assert.Equal(int.MaxValue, _wallet.Value);
+        Assert.Equal(int.MaxValue, SavedScore);
+    }
+
+    [Fact]
     public void An_impact_worth_no_points_keeps_the_label_text_and_still_punches_and_writes_the_wallet()
     {
         var body = LinkBody(_rig.Car);

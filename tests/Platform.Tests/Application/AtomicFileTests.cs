@@ -31,29 +31,46 @@ public sealed class AtomicFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_throws_and_leaves_the_file_as_it_was()
+    public void A_write_into_a_folder_that_cannot_be_made_throws()
+    {
+        var blocked = Path.Combine(_folder.Path, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(Path.Combine(blocked, "a.json"), "new"));
+    }
+
+    public static TheoryData<string> UnusableSpares => ["a folder", "a non-empty folder", "held by another process"];
+
+    [Theory]
+    [MemberData(nameof(UnusableSpares))]
+    public void A_spare_that_cannot_be_written_does_not_stop_the_write(string spare)
     {
         var path = Path.Combine(_folder.Path, "a.json");
         AtomicFile.WriteAllText(path, "old");
         File.Delete(path + ".tmp");
-        Directory.CreateDirectory(path + ".tmp");
+        using var held = MakeUnusableSpare(path + ".tmp", spare);
 
-        Assert.Throws<UnauthorizedAccessException>(() => AtomicFile.WriteAllText(path, "new"));
+        AtomicFile.WriteAllText(path, "new");
+        AtomicFile.WriteAllText(path, "newer");
 
-        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal("newer", File.ReadAllText(path));
+        Assert.DoesNotContain(Directory.GetFiles(_folder.Path), f => Path.GetFileName(f).StartsWith("a.json.tmp-", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_spare_file_held_open_exclusively_elsewhere_fails_the_write_and_leaves_the_file_as_it_was()
+    private static IDisposable? MakeUnusableSpare(string sparePath, string kind)
     {
-        var path = Path.Combine(_folder.Path, "a.json");
-        AtomicFile.WriteAllText(path, "old");
-        using (File.Open(path + ".tmp", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
-            Assert.Throws<IOException>(() => AtomicFile.WriteAllText(path, "new"));
-
-        Assert.Equal("old", File.ReadAllText(path));
-        AtomicFile.WriteAllText(path, "new");
-        Assert.Equal("new", File.ReadAllText(path));
+        switch (kind)
+        {
+            case "a folder":
+                Directory.CreateDirectory(sparePath);
+                return null;
+            case "a non-empty folder":
+                Directory.CreateDirectory(sparePath);
+                File.WriteAllText(Path.Combine(sparePath, "inside"), "x");
+                return null;
+            default:
+                return File.Open(sparePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
     }
 
     [Fact]

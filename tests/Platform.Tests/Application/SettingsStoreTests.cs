@@ -54,8 +54,9 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void A_failed_write_keeps_the_value_for_the_run_and_says_so()
     {
-        Directory.CreateDirectory(StoreFile + ".tmp"); // where new content goes first
         Restart();
+        Assert.False(SettingsStore.HasKey("key"));
+        _folder.BlockWrites();
 
         SettingsStore.SetString("key", "value");
 

@@ -41,6 +41,34 @@ public sealed class RigidbodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_wedge_hull_rests_on_its_flat_underside_and_tips_off_its_edge()
+    {
+        SpawnFloor();
+        // A wedge 2 m long whose flat underside is 0.4 m above its node: it settles with the node 0.4 m below the floor's top.
+        Vector3[] wedge =
+        [
+            new(-0.5f, 0.4f, -1f), new(0.5f, 0.4f, -1f), new(-0.5f, 0.4f, 1f), new(0.5f, 0.4f, 1f),
+            new(-0.5f, 1.2f, -1f), new(0.5f, 1.2f, -1f),
+        ];
+        var flat = Hull(new Vector3(0f, 1f, 0f), wedge, Quaternion.Identity);
+        var tipped = Hull(new Vector3(6f, 1.2f, 0f), wedge, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f));
+        RunSeconds(4f);
+        Assert.InRange(flat.Node.Position.Y, -0.43f, -0.37f);
+        Assert.True(Vector3.Dot(flat.Node.Up, Vector3.UnitY) > 0.999f, "rests level on its underside");
+        Assert.True(Vector3.Dot(tipped.Node.Up, Vector3.UnitY) > 0.99f, "a hull landing on an edge of its underside falls back onto it");
+
+        SceneObject Hull(Vector3 position, Vector3[] points, Quaternion rotation)
+        {
+            var hull = new SceneObject("Hull");
+            hull.Node.LocalPosition = position;
+            hull.Node.LocalRotation = rotation;
+            hull.Add(new Rigidbody { Mass = 50f });
+            hull.Add(new ConvexHullCollider { Points = points });
+            return Scene.Spawn(hull);
+        }
+    }
+
+    [Fact]
     public void A_mesh_collider_cannot_ride_on_a_rigid_body()
     {
         var failures = new List<Exception>();

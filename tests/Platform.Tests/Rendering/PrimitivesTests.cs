@@ -31,4 +31,20 @@ public class PrimitivesTests
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{shape} triangle {i / 3} faces inwards");
         }
     }
+
+    [Fact]
+    public void A_tiled_box_repeats_its_texture_once_per_tile_on_every_face_whatever_its_size()
+    {
+        var mesh = Primitives.Box(new Vector3(12f, 0.5f, 25f), tile: 2.5f);
+        var vertices = mesh.Vertices;
+        var uvs = mesh.Uvs;
+        for (var quad = 0; quad < vertices.Length; quad += 4)
+        {
+            // Corners 0 → 1 run along the face's v axis, 0 → 3 along its u axis: metres over texture repeats is the tile.
+            var alongV = Vector3.Distance(vertices[quad], vertices[quad + 1]);
+            var alongU = Vector3.Distance(vertices[quad], vertices[quad + 3]);
+            Assert.Equal(alongV / 2.5f, uvs[quad + 1].Y - uvs[quad].Y, 4);
+            Assert.Equal(alongU / 2.5f, uvs[quad + 3].X - uvs[quad].X, 4);
+        }
+    }
 }

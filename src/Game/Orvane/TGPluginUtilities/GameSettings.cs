@@ -45,6 +45,13 @@ public sealed class GameSettings : Component
         TelvarGame.SaveProgress();
     }
 
+    /// <summary>Sets the shadows as <see cref="SetShadow"/> does and shows the choice on the settings switch (a default picked by the game, not by the switch).</summary>
+    public void ChooseShadows(bool isEnable)
+    {
+        SetShadow(isEnable);
+        ShadowLoaded.Invoke(isEnable);
+    }
+
     /// <summary>Replaces the record by a new default one; settings already applied stay until the next start.</summary>
     public void DeleteSaves()
     {

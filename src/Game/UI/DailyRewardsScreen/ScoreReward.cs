@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game;
+using Platform.Mathematics;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -16,7 +17,7 @@ public sealed class ScoreReward : Reward
 
     public override void Earn()
     {
-        _playerScore.Value += Amount;
+        _playerScore.Value = Scalar.SaturatingAdd(_playerScore.Value, Amount);
         base.Earn();
     }
 

@@ -1,0 +1,10 @@
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Content.Cars;
+
+/// <summary>A fixed, undentable piece of a car's trim (lamp, grille, chrome, glass, mirror): its name, place in the car, mesh and material.</summary>
+public sealed record BodyFitting(string Name, Vector3 Position, Mesh Mesh, Material Material)
+{
+    public Vector3 Scale { get; init; } = Vector3.One;
+}
