@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Content.Level;
 using Content.Scenes;
 using Platform.Application;
 using Platform.Input;
@@ -59,6 +60,7 @@ internal sealed class RenderBenchCommand : IBenchCommand
             Directory.CreateDirectory(DataFolder.Path);
             var shadows = renderCase.Shadows ? "true" : "false";
             File.WriteAllText(Path.Combine(DataFolder.Path, "SaveData.json"), $$"""{"isControlShowed": true, "isShadowEnabled": {{shadows}}}""");
+            SettingsStore.SetString(ShadowDefaultProbe.ChosenKey, "measured"); // the case, not a first start, says whether shadows are on
 
             var input = new ScriptedInput { ScreenSize = new System.Numerics.Vector2(Width, Height) };
             using var runtime = new GameRuntime(input);

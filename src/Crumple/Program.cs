@@ -15,7 +15,7 @@ using var adNetwork = AdSettings.CreateNetwork();
 using var runtime = new GameRuntime(new AdModalInput(new RaylibInput(), adNetwork));
 GameScenes.Register(adNetwork);
 runtime.LoadScene(SceneNames.Start);
-var host = new DesktopHost(runtime);
+var host = new DesktopHost(runtime) { RemembersWindow = true };
 host.AddLayer(new RaylibSnapshotLayer());
 host.AddLayer(new RaylibUiLayer());
 host.AddLayer(new RaylibAdOverlay(adNetwork));

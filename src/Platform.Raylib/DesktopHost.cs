@@ -12,7 +12,9 @@ using Raylib = Raylib_cs.Raylib;
 /// The game's native window and frame loop: input, one frame of the runtime, the 3D view, the
 /// back-end layers (user interface, audio), then the frame is shown (after the next frame's input
 /// and simulation, which run while the GPU draws it). F11 toggles fullscreen, F12
-/// saves a screenshot into the data folder. Closing the window ends <see cref="Run"/>.
+/// saves a screenshot into the data folder. Closing the window, or the game asking to quit, ends
+/// <see cref="Run"/>. The frame cap and vertical sync follow <see cref="FrameRate"/>; a host that
+/// remembers its window stores the window's placement when it ends and opens the next one the same way.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -29,6 +31,7 @@ public sealed class DesktopHost
     private readonly int _width;
     private readonly int _height;
     private bool _stopRequested;
+    private bool _vsync;
 
     public DesktopHost(GameRuntime runtime, int width = 1280, int height = 720)
     {
@@ -36,6 +39,9 @@ public sealed class DesktopHost
         _width = width;
         _height = height;
     }
+
+    /// <summary>Opens the window as the last run left it (size, position, fullscreen) and stores that when it ends.</summary>
+    public bool RemembersWindow { get; init; }
 
     /// <summary>Adds a layer drawn after the 3D view each frame; layers open with the window, in the order added.</summary>
     public void AddLayer(IBackendLayer layer) => _layers.Add(layer);
@@ -49,7 +55,8 @@ public sealed class DesktopHost
         RaylibLog.RouteToGameLog();
         Raylib.SetTraceLogLevel(TraceLogLevel.Info); // the graphics and audio devices are described in the log
         Raylib.SetConfigFlags(WindowFlags);
-        Raylib.InitWindow(_width, _height, Title);
+        var placement = RemembersWindow ? WindowPlacement.Load(_width, _height) : new WindowPlacement(_width, _height, null, null, false);
+        Raylib.InitWindow(placement.Width, placement.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             ConsoleOutput.WriteLine("Crumple could not open its window: see the log for what the graphics driver said.");
@@ -58,17 +65,20 @@ public sealed class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            var window = new WindowKeeper(placement);
+            if (RemembersWindow) window.Restore(placement);
             using var renderer = new SceneRenderer();
             foreach (var layer in _layers) layer.Open();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             try
             {
-                Loop(renderer);
+                Loop(renderer, window);
             }
             finally
             {
                 for (var i = _layers.Count - 1; i >= 0; i--) _layers[i].Close();
+                if (RemembersWindow) window.Current.Save();
             }
         }
         finally
@@ -83,15 +93,17 @@ public sealed class DesktopHost
     /// simulation run while the GPU draws it; the picture is shown after that. The frame order of the
     /// game is unchanged; the CPU's share of a frame overlaps the GPU's instead of following it.
     /// </summary>
-    private void Loop(SceneRenderer renderer)
+    private void Loop(SceneRenderer renderer, WindowKeeper window)
     {
         var clock = Stopwatch.StartNew();
         var frameStart = clock.Elapsed;
         var focused = true;
         var shown = false;
         var screenshot = RunFrame(0f, ref focused);
-        while (!_stopRequested && !Raylib.WindowShouldClose())
+        while (!ShouldEnd())
         {
+            window.Follow();
+            ApplyVSync();
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             for (var i = 0; i < _layers.Count; i++) _layers[i].AfterFrame();
@@ -103,7 +115,7 @@ public sealed class DesktopHost
             var now = clock.Elapsed;
             var delta = (float)(now - frameStart).TotalSeconds;
             frameStart = now;
-            if (!_stopRequested && !Raylib.WindowShouldClose()) screenshot = RunFrame(delta, ref focused);
+            if (!ShouldEnd()) screenshot = RunFrame(delta, ref focused);
             Raylib.SwapScreenBuffer();
             WaitForFrameRate(clock, frameStart);
 
@@ -113,6 +125,16 @@ public sealed class DesktopHost
                 ConsoleOutput.WriteLine($"Crumple: window ready ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()})");
             }
         }
+    }
+
+    private bool ShouldEnd() => _stopRequested || _runtime.QuitRequested || Raylib.WindowShouldClose();
+
+    private void ApplyVSync()
+    {
+        if (FrameRate.VSync == _vsync) return;
+        _vsync = FrameRate.VSync;
+        if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     /// <summary>One frame of the game on the input just polled; true when it asks for a screenshot of its picture.</summary>

@@ -17,10 +17,6 @@ internal static unsafe class DisplayProbe
     private const int GlxRenderType = 0x8011;
     private const int GlxRgbaBit = 0x1;
     private const int GlxDoubleBuffer = 5;
-    private const int GlxRedSize = 8;
-    private const int GlxGreenSize = 9;
-    private const int GlxBlueSize = 10;
-    private const int GlxDepthSize = 12;
     private const int ContextMajorVersion = 0x2091; // GLX_CONTEXT_MAJOR_VERSION_ARB
     private const int ContextMinorVersion = 0x2092; // GLX_CONTEXT_MINOR_VERSION_ARB
     private const int ContextProfileMask = 0x9126; // GLX_CONTEXT_PROFILE_MASK_ARB
@@ -71,11 +67,8 @@ internal static unsafe class DisplayProbe
         var noCoreContext = $"Crumple needs OpenGL 3.3, which the graphics driver of display \"{displayName}\" does not offer: update the graphics driver (or use another one), then start again.";
         if (!extensions.Contains("GLX_ARB_create_context_profile", StringComparison.Ordinal)) return noCoreContext;
 
-        var configAttributes = stackalloc int[]
-        {
-            GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1,
-            GlxRedSize, 8, GlxGreenSize, 8, GlxBlueSize, 8, GlxDepthSize, 24, 0,
-        };
+        // Any double-buffered RGBA window config will do: the window's own choice takes the closest one there is.
+        var configAttributes = stackalloc int[] { GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0 };
         int configCount;
         var configs = ((delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*>)chooseConfig)(display, screen, configAttributes, &configCount);
         if (configs == null || configCount == 0)

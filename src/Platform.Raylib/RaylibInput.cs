@@ -23,6 +23,8 @@ public sealed class RaylibInput : IInputSource
     private static readonly Raylib_cs.MouseButton[] MouseMap = [Raylib_cs.MouseButton.Left, Raylib_cs.MouseButton.Right, Raylib_cs.MouseButton.Middle];
     private static readonly Raylib_cs.GamepadButton[] GamepadMap = BuildGamepadMap();
     private const int Gamepad = 0;
+    // One watcher for the process: it drains what the X server reports, wherever the clicks were meant for.
+    private static readonly Lazy<X11ButtonClicks?> ButtonClicks = new(() => X11ButtonClicks.Open());
 
     private readonly Dictionary<int, Vector2> _previousTouches = new();
     private readonly Dictionary<int, Vector2> _currentTouches = new();
@@ -50,6 +52,9 @@ public sealed class RaylibInput : IInputSource
             frame.MousePressed[i] = Raylib.IsMouseButtonPressed(MouseMap[i]);
             frame.MouseReleased[i] = Raylib.IsMouseButtonReleased(MouseMap[i]);
         }
+        Span<int> clicks = stackalloc int[X11ButtonClicks.ButtonCount];
+        ButtonClicks.Value?.TakeClicks(clicks);
+        if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) AddUnseenClicks(frame, clicks);
         UpdateDragCapture(frame.MouseDown[(int)MouseButton.Right]);
         frame.MousePosition = _dragCaptured ? _dragStart : Raylib.GetMousePosition();
         // The first reading (and the one after the cursor is captured) jumps from wherever the cursor was.
@@ -59,6 +64,20 @@ public sealed class RaylibInput : IInputSource
         frame.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PollGamepad(frame);
         PollTouches(frame);
+    }
+
+    /// <summary>
+    /// Marks as pressed and released this frame each button with a click (left, right, middle) that
+    /// raylib's state does not show: its press and release both fell between two polls.
+    /// </summary>
+    internal static void AddUnseenClicks(InputFrame frame, ReadOnlySpan<int> clicks)
+    {
+        for (var i = 0; i < clicks.Length; i++)
+        {
+            if (clicks[i] == 0 || frame.MouseDown[i] || frame.MousePressed[i] || frame.MouseReleased[i]) continue;
+            frame.MousePressed[i] = true;
+            frame.MouseReleased[i] = true;
+        }
     }
 
     public void ApplyCursorLockMode(CursorLockMode mode)

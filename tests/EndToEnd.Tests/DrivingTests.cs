@@ -34,6 +34,15 @@ public sealed class DrivingTests(DisplayFixture display)
     }
 
     [DisplayFact]
+    public void Looking_around_with_the_right_button_holds_the_pointer_and_puts_it_back_where_the_look_began()
+    {
+        using var game = StartLevel();
+        // 700 px to the right of x = 900 would leave a free pointer at the window's edge; a held one comes back.
+        var (x, y) = game.LookAround(900, 450, 700);
+        Assert.True(Math.Abs(x - 900) <= 3 && Math.Abs(y - 450) <= 3, $"The pointer ended at ({x}, {y}).");
+    }
+
+    [DisplayFact]
     public void Reversing_into_the_start_wall_raises_the_saved_score()
     {
         using var game = StartLevel();

@@ -49,10 +49,10 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     private static readonly (int X, int Y) PaintButton = (640, 633);
     private static readonly (int X, int Y) SmallBrushPack = (400, 360);
     private static readonly (int X, int Y) BrushStoreBack = (640, 506);
-    private static readonly (int X, int Y) VolumeKnobFull = (893, 253);
-    private static readonly (int X, int Y) VolumeHalf = (640, 253);
-    private static readonly (int X, int Y) ShadowsToggle = (858, 420);
-    private static readonly (int X, int Y) SettingsDone = (640, 577);
+    private static readonly (int X, int Y) VolumeKnobFull = (893, 196);
+    private static readonly (int X, int Y) VolumeHalf = (640, 196);
+    private static readonly (int X, int Y) ShadowsToggle = (858, 343);
+    private static readonly (int X, int Y) SettingsDone = (640, 653);
     private static readonly (int X, int Y) CarsButton = (127, 53);
     private static readonly (int X, int Y) ThirdCarButton = (829, 387);
     private static readonly (int X, int Y) SlowMotionButton = (933, 53);
@@ -64,7 +64,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     private static readonly (int X, int Y, int Width, int Height) BrushChip = (1118, 46, 125, 34);
     private static readonly (int X, int Y, int Width, int Height) LevelScore = (570, 42, 140, 56);
     private static readonly (int X, int Y, int Width, int Height) SlowMotion = (840, 30, 190, 46);
-    private static readonly (int X, int Y, int Width, int Height) VolumeValue = (770, 195, 130, 36);
+    private static readonly (int X, int Y, int Width, int Height) VolumeValue = (770, 141, 130, 36);
     /// <summary>Where the player's car stands on the road behind the camera.</summary>
     private static readonly (int X, int Y, int Width, int Height) CarOnRoad = (440, 260, 400, 330);
 
@@ -173,14 +173,9 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         StartTheLongRoad(game);
         // A slow start reaches the level after the first minute, when the loading screen may show an ad first.
         var hint = InLevel(game, () => { }, IsControlsHint, "the controls hint of a first start", GameProcess.StartTimeout);
-        Assert.Contains("Click to start", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
-        // Tab must leave the hint as it is: a pause menu opened beneath it would lay its backdrop over the hint's,
-        // darkening the sky to less than half, and stay up once the hint is gone.
+        Assert.Contains("Press any key", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
+        // Tab closes the hint and does nothing else: a pause menu opened with it would cover the car selector and stay up.
         game.PressKey("Tab");
-        var afterTab = Picture.Load(game.TakeScreenshot());
-        if (Brightness(afterTab, 640, 4) < 0.8 * Brightness(hint, 640, 4))
-            Assert.Fail($"Tab darkened the screen under the controls hint: {Keep(afterTab.Path, "tab-under-hint")}");
-        game.Click(640, 400);
         game.KeepTheStartingCar();
         WaitFor(game, IsLevel, "the level, with no pause menu, after the hint");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("isControlShowed").GetBoolean()), "The closed hint was not saved.");
@@ -455,17 +450,11 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         Assert.Fail($"Three clicks on the long road left the menu up: {Keep(last!.Path, "menu after the long-road clicks")}. Output:\n{game.Output}");
     }
 
-    private static double Brightness(Picture p, int x, int y)
-    {
-        var (r, g, b) = p[x, y];
-        return 0.299 * r + 0.587 * g + 0.114 * b;
-    }
-
     private static bool IsControlsHint(Picture p) => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150) && !IsAdvertising(p);
 
     private static bool IsPauseMenu(Picture p) => IsDarkCardAt(p, 440, 230) && IsAccentAt(p, 500, 293);
 
-    private static bool IsSettings(Picture p) => IsDarkCardAt(p, 640, 120) && IsAccentAt(p, 400, 253);
+    private static bool IsSettings(Picture p) => IsDarkCardAt(p, 640, 120) && IsAccentAt(p, 400, 196);
 
     /// <summary>The picker card at the left with the red bottom of the hue strip.</summary>
     private static bool IsWorkshop(Picture p)
@@ -475,7 +464,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     }
 
     /// <summary>The shadows switch is on: its track is accent left of the knob (off, the white knob sits there).</summary>
-    private static bool IsToggleOn(Picture p) => IsAccentAt(p, 835, 420);
+    private static bool IsToggleOn(Picture p) => IsAccentAt(p, 835, 343);
 
     /// <summary>The calendar's first tile is highlighted for claiming.</summary>
     private static bool IsClaimableDayOne(Picture p)

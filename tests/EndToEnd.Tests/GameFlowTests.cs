@@ -14,7 +14,7 @@ namespace EndToEnd.Tests;
 public sealed class GameFlowTests(DisplayFixture display)
 {
     private static readonly (int X, int Y) SettingsButton = (253, 645);
-    private static readonly (int X, int Y) SettingsDone = (640, 577);
+    private static readonly (int X, int Y) SettingsDone = (640, 653);
     private static readonly (int X, int Y) LeaveButton = (640, 453);
 
     [DisplayFact]

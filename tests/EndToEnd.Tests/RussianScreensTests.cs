@@ -32,7 +32,8 @@ public sealed partial class RussianScreensTests(DisplayFixture display)
         using var game = GameProcess.Start(display.Server, locale: "ru_RU.UTF-8");
         game.WaitUntilReady();
 
-        var menu = WaitFor(game, IsMenu, "the menu", GameProcess.StartTimeout);
+        // The banner comes once the network has loaded one, which may be after the menu is up.
+        var menu = WaitFor(game, p => IsMenu(p) && IsBannerUp(p), "the menu with its ad banner", GameProcess.StartTimeout);
         CheckRussian(Keep(menu.Path, "ru-menu"), ["Выберите трассу", "Арена", "Награды", "Мастерская", "Настройки"],
             ["Choose", "level", "road", "arena", "Daily", "rewards", "Brushes", "Workshop", "store", "Settings", "Score"], "CRUMPLE");
         var banner = Ocr.ReadLine(menu.Path, Banner, negate: true, "rus+eng");
@@ -46,8 +47,9 @@ public sealed partial class RussianScreensTests(DisplayFixture display)
 
         game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
         var hint = WaitFor(game, p => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150), "the controls hint", GameProcess.StartTimeout);
-        CheckRussian(Keep(hint.Path, "ru-controls-hint"), ["Управление", "Тормоз", "Пауза и настройки", "чтобы начать"],
-            ["Controls", "Throttle", "steering", "Space", "Brake", "Respawn", "mouse", "button", "wheel", "camera", "Pause", "settings", "Click", "start"]);
+        CheckRussian(Keep(hint.Path, "ru-controls-hint"), ["Управление", "Тормоз", "Пауза и настройки", "любую клавишу"],
+            ["Controls", "Throttle", "steering", "Space", "Brake", "Respawn", "mouse", "button", "wheel", "camera", "Pause", "settings", "Press", "stick"],
+            "Start", "Select"); // the gamepad's buttons are labelled so in every language
         game.Click(640, 400);
         var selector = game.KeepTheStartingCar();
         CheckRussian(Keep(selector.Path, "ru-car-selector"), ["Выберите машину"], ["Choose", "car"]);
@@ -73,6 +75,13 @@ public sealed partial class RussianScreensTests(DisplayFixture display)
     /// The screenshot shows every one of <paramref name="expected"/>, none of the English words of the same screen
     /// <paramref name="english"/> (read as English), and no Latin word other than <paramref name="allowed"/>.
     /// </summary>
+    /// <summary>The banner's blue at the right end of its strip, where the sky would be light.</summary>
+    private static bool IsBannerUp(Picture p)
+    {
+        var (r, _, b) = p[Banner.X + Banner.Width - 6, 4];
+        return r < 60 && b > 130;
+    }
+
     private static void CheckRussian(string screenshot, string[] expected, string[] english, params string[] allowed)
     {
         var text = Ocr.Read(screenshot);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using EndToEnd.Tests.Harness;
 
 namespace EndToEnd.Tests;
@@ -30,6 +31,33 @@ public sealed class WindowTests(DisplayFixture display)
     {
         var (r, _, b) = picture[picture.Width / 2, 4];
         return b > r && b > 150;
+    }
+
+    [DisplayFact]
+    public void The_menus_quit_button_ends_the_game_with_exit_code_0()
+    {
+        using var game = GameProcess.Start(display.Server);
+        game.WaitUntilReady();
+
+        game.Click("MenuCanvas/Quit", GameProcess.StartTimeout);
+
+        Assert.Equal(0, game.WaitForExit(GameProcess.ActionTimeout));
+    }
+
+    [DisplayFact]
+    public void The_windows_size_is_stored_as_the_game_ends_for_the_next_start()
+    {
+        using var game = GameProcess.Start(display.Server);
+        game.WaitUntilReady();
+        game.ResizeWindow(1024, 768);
+        Assert.True(Wait.Until(() => Picture.Load(game.TakeScreenshot()).Width == 1024, GameProcess.ActionTimeout), "The game never drew at the new size.");
+
+        game.CloseWindow();
+        Assert.Equal(0, game.WaitForExit(GameProcess.ActionTimeout));
+
+        using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataFolder, "Settings.json")));
+        Assert.Equal(("1024", "768", "False"), (stored.RootElement.GetProperty("Window.Width").GetString(),
+            stored.RootElement.GetProperty("Window.Height").GetString(), stored.RootElement.GetProperty("Window.Fullscreen").GetString()));
     }
 
     [DisplayFact]

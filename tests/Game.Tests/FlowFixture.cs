@@ -3,7 +3,9 @@ using ADS;
 using global::Game;
 using Orvane.UpdateProvider;
 using Orvane.WebUtility;
+using Platform.Application;
 using Platform.Input;
+using Platform.Rendering;
 using Platform.Scenes;
 
 namespace Game.Tests;
@@ -40,6 +42,22 @@ public sealed class FlowFixture : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases a gamepad button over two frames.</summary>
+    public void Press(GamepadButton button)
+    {
+        Input.Hold(button);
+        Step();
+        Input.Release(button);
+        Step();
+    }
+
+    /// <summary>Taps a key or presses a gamepad button (for tables of either).</summary>
+    public void Press(object control)
+    {
+        if (control is Key key) Tap(key);
+        else Press((GamepadButton)control);
+    }
+
     public void Click()
     {
         Input.Hold(MouseButton.Left);
@@ -61,5 +79,8 @@ public sealed class FlowFixture : IDisposable
         InterstitialAdTimer.IsShowing = false;
         WebAudio.Pause = false;
         WebAudio.InBackground = false;
+        FrameRate.Target = FrameRate.DefaultTarget;
+        FrameRate.VSync = false;
+        RenderSettings.EdgeSmoothing = true;
     }
 }

@@ -17,6 +17,9 @@ public sealed partial class HiddenWindow : IDisposable
 
     private readonly XServer? _display;
 
+    /// <summary>The X display the window is on (DISPLAY for tools the tests start).</summary>
+    public string? Display => _display?.Display;
+
     public HiddenWindow()
     {
         if (!WindowFactAttribute.CanDraw) return;

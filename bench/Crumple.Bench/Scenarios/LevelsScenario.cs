@@ -3,8 +3,9 @@ using Platform.Scenes;
 namespace Crumple.Bench.Scenarios;
 
 /// <summary>
-/// `scenario levels [--level N] [--seconds S] [--from Z] [--window]`: one level of the catalog (0 the long road,
-/// 1 the arena, 2 the stunt park) with a scripted player car, starting Z metres down +z with --from: straight on at full throttle on the road
+/// `scenario levels [--level N] [--seconds S] [--from Z] [--lane X] [--window]`: one level of the catalog (0 the long road,
+/// 1 the arena, 2 the stunt park) with a scripted player car, starting Z metres down +z with --from (X metres across
+/// with --lane, to drive into the props of an outer lane): straight on at full throttle on the road
 /// and in the park, weaving in the arena. Headless it prints how far the car got and the impacts; with
 /// --window a chase camera follows the car, or with --view overview a fixed camera shows the level's main feature.
 /// Headless it then also plays the whole game on the long road holding full throttle straight from the spawn for
@@ -35,7 +36,8 @@ internal sealed class LevelsScenario : IScenario
         Func<float, (float Throttle, float Steer)> script = level == 1 ? ArenaScenario.Weave : StraightOn;
         using var run = new LevelRun(level, script, options.Window);
         var from = options.GetFloat("from", 0f);
-        if (from != 0f) run.PlayerCar.Teleport(new Vector3(0f, 0.5f, from), Quaternion.Identity);
+        var lane = options.GetFloat("lane", 0f);
+        if (from != 0f || lane != 0f) run.PlayerCar.Teleport(new Vector3(lane, 0.5f, from), Quaternion.Identity);
         if (options.Window)
         {
             if (options.Get("view") == "overview") run.PlaceCamera(Overviews[level].Position, Overviews[level].LookAt);

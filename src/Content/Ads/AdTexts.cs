@@ -18,6 +18,7 @@ public static class AdTexts
     public static readonly AdCardTexts CardsRu = new()
     {
         Banner = "Новые машины каждую неделю. Разбей их все!",
+        BannerMark = "РЕКЛАМА",
         InterstitialLabel = "Реклама",
         RewardedLabel = "Видео с наградой",
         Headline = "Новая машина: {0}",

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cameras;
 using CarBase;
 using Content.Deformation;
+using Content.Effects;
 using Content.Levels;
 using Content.Sounds;
 using DeformationSystem;
@@ -98,6 +99,7 @@ public static class CarBuilder
             },
         });
         root.Add(new CarPainter());
+        root.AddChild(ContactShadow.Create(design.BodySize.X + 0.9f, length + 1.2f, CarLayers.AllButCars));
         AddEngineSound(root, kit);
         AddScrapeSound(root, body);
         return root;

@@ -24,6 +24,9 @@ public static class GameplayRig
     public const string SpeedLabelName = "Speed";
     public const string ScoreLabelName = "Score";
 
+    /// <summary>The vertical look is inverted until the player chooses otherwise in the settings.</summary>
+    public const bool InvertsLook = true;
+
     /// <summary>Impacts against objects with this tag earn no score.</summary>
     public const string NoScoreTag = "NoScore";
 
@@ -69,7 +72,7 @@ public static class GameplayRig
 
         // The steering's dead zone stays below one frame's rise (3 per second at up to 240 frames per second), or steering would never leave 0.
         var sources = scene.Add(new SceneObject("Input"));
-        var desktop = sources.Add(new DesktopInput());
+        var desktop = sources.Add(new DesktopInput { InverseYAxis = InvertsLook });
         var mobile = sources.Add(new MobileInput { Screen = controls, TouchHandler = touch, DeadZone = 0.01f, Gravity = 3f, Sensitivity = 3f });
         return sources.Add(new InputHandler { DesktopInput = desktop, MobileInput = mobile });
     }

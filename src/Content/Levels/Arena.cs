@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Props;
 using LevelSystem;
 using Platform.Physics;
 using Platform.Rendering;
@@ -35,6 +36,7 @@ public static class Arena
         AddRotators(level);
         LevelKit.CratePile(level, new Vector3(-22f, 0f, 40f), 4, LevelKit.Wood);
         LevelKit.CratePile(level, new Vector3(22f, 0f, 52f), 4, LevelKit.Wood);
+        AddProps(level);
         AddComputerCars(level);
         level.Add(new WaitForPlayer());
         return level;
@@ -57,6 +59,28 @@ public static class Arena
             level.AddChild(LevelKit.Surface("Bay line", new Vector3(width, 0.01f, 5.5f), new Vector3(x, y, CentreZ - Size / 2f + 3.25f), LevelKit.RoadPaint));
             level.AddChild(LevelKit.Surface("Bay line", new Vector3(width, 0.01f, 5.5f), new Vector3(-x, y, CentreZ - Size / 2f + 3.25f), LevelKit.RoadPaint));
         }
+    }
+
+    /// <summary>A yard's clutter to plough through: cones, drum piles, tyre stacks, barrier rows, a fence, lamp posts, signs and a bus shelter by the back wall.</summary>
+    private static void AddProps(SceneObject level)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            level.AddChild(PropKit.Cone(new Vector3(-7f, 0f, 12f + i * 5f)));
+            level.AddChild(PropKit.Cone(new Vector3(7f, 0f, 14f + i * 5f)));
+        }
+        PropKit.DrumPile(level, new Vector3(16f, 0f, 22f), 90f, 3);
+        PropKit.DrumPile(level, new Vector3(-14f, 0f, 66f), 0f, 3);
+        PropKit.TyreStack(level, new Vector3(-30f, 0f, 20f), 5);
+        PropKit.TyreStack(level, new Vector3(-29.3f, 0f, 20.6f), 4);
+        PropKit.TyreStack(level, new Vector3(30f, 0f, 58f), 5);
+        PropKit.BarrierLine(level, new Vector3(-4f, 0f, 58f), 0f, 5);
+        PropKit.Fence(level, new Vector3(-47f, 0f, 34f), -90f, 6);
+        level.AddChild(PropKit.LampPost(new Vector3(-34f, 0f, 8f), 0f));
+        level.AddChild(PropKit.LampPost(new Vector3(34f, 0f, 30f), 180f));
+        level.AddChild(PropKit.RoadSign(new Vector3(-4f, 0f, 8f), 180f));
+        level.AddChild(PropKit.RoadSign(new Vector3(4f, 0f, 8f), 180f));
+        level.AddChild(PropKit.BusShelter(new Vector3(30f, 0f, -8f), 180f));
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CarBase;
 using Content.Catalog;
+using Content.Effects;
 using Content.Surfaces;
 using Platform.Mathematics;
 using Platform.Physics;
@@ -44,6 +45,9 @@ internal static class LevelKit
 
     public static readonly PhysicsMaterial Tarmac = new() { Friction = 0.9f, Bounciness = 0f };
     public static readonly PhysicsMaterial Hard = new() { Friction = 0.5f, Bounciness = 0.1f };
+
+    /// <summary>What a loose prop's contact shadow lies on: the ground and walls, never the prop itself or its neighbours.</summary>
+    public static readonly LayerMask UnderProps = new((1 << LevelLayers.Ground) | (1 << LevelLayers.Walls));
 
     public const float CrateSize = 1.2f;
     public const float CrateMass = 60f;
@@ -124,6 +128,7 @@ internal static class LevelKit
         crate.Add(new Rigidbody { Mass = mass, AngularDrag = 0.2f });
         crate.Add(new BoxCollider { Size = new Vector3(CrateSize), Material = Hard });
         crate.AddChild(Block("Crate view", new Vector3(CrateSize), Vector3.Zero, material)).Layer = LevelLayers.Props;
+        crate.AddChild(ContactShadow.Create(CrateSize * 1.4f, CrateSize * 1.4f, UnderProps, fadeHeight: 2f));
         return crate;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Props;
 using Localization;
 using LevelSystem;
 using Platform.Mathematics;
@@ -40,6 +41,7 @@ public static class LongRoad
         AddRamp(level, "High ramp", side: 1f, start: 650f, length: 12f, pitch: 18f);
         level.AddChild(LevelKit.Solid("Ramp landing", new Vector3(RampWidth, 0.3f, 8f), new Vector3(RampLane, 0.15f, 690f), LevelKit.Concrete));
 
+        AddProps(level);
         LevelKit.CrateWall(level, new Vector3(0f, 0f, RoadLength - 60f), 9, 4, LevelKit.Wood);
         for (var i = 0; i < 6; i++)
             level.AddChild(LevelKit.Crate(new Vector3(-3f + i * 1.3f, 0.6f, RoadLength - 25f), LevelKit.Concrete, 250f));
@@ -55,6 +57,28 @@ public static class LongRoad
             trees.AddChild(LevelKit.Tree(new Vector3(x, 0f, z), 5f + (i * 13 % 5)));
         }
         return level;
+    }
+
+    /// <summary>
+    /// Things to crash through in the outer lanes, each its own choice off the clear middle lane: a cone slalom, a
+    /// barrier chicane, a bus stop, lamp posts and signs, tyre stacks and a drum pile; then a fence right across the road.
+    /// </summary>
+    private static void AddProps(SceneObject level)
+    {
+        for (var i = 0; i < 9; i++) level.AddChild(PropKit.Cone(new Vector3(i % 2 == 0 ? 3.4f : 5f, 0f, 120f + i * 11f)));
+        PropKit.BarrierLine(level, new Vector3(-5.2f, 0f, 390f), 0f, 2);
+        PropKit.BarrierLine(level, new Vector3(-5.2f, 0f, 410f), 0f, 2);
+        level.AddChild(PropKit.BusShelter(new Vector3(4.6f, 0f, 460f), -90f));
+        level.AddChild(PropKit.LampPost(new Vector3(-4.6f, 0f, 540f), 90f));
+        level.AddChild(PropKit.LampPost(new Vector3(-4.2f, 0f, 560f), 90f));
+        for (var i = 0; i < 3; i++) level.AddChild(PropKit.RoadSign(new Vector3(5f - i * 0.9f, 0f, 720f + i * 6f), 0f));
+        for (var side = -1; side <= 1; side += 2)
+        {
+            PropKit.TyreStack(level, new Vector3(side * 3.6f, 0f, 820f), 4);
+            PropKit.TyreStack(level, new Vector3(side * 4.4f, 0f, 823f), 4);
+        }
+        PropKit.DrumPile(level, new Vector3(4.2f, 0f, 900f), 0f, 3);
+        PropKit.Fence(level, new Vector3(-RoadWidth / 2f, 0f, 1040f), 0f, 5);
     }
 
     /// <summary>A ramp in the outer lane on <paramref name="side"/> (−1 left, 1 right), with two warning boards before it at the road's edge.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Content.Effects;
+using Content.Props;
 using Platform.Physics;
 using Platform.Scenes;
 
@@ -41,6 +43,7 @@ public static class StuntPark
         // The wall ride to the right: a long bank tilted 40° to drive up on.
         level.AddChild(LevelKit.Ramp("Bank", new Vector3(36f, 0f, 30f), 60f, 14f, 40f, yaw: 90f));
 
+        AddProps(level);
         level.AddChild(LevelKit.Teleport("Far teleport", new Vector3(220f, 10f, 20f), new Vector3(0f, 0f, 290f)));
         for (var i = 0; i < 24; i++)
         {
@@ -48,6 +51,22 @@ public static class StuntPark
             level.AddChild(LevelKit.Tree(new Vector3(side * (60f + i * 17 % 30), 0f, i * 12f), 6f + i % 4));
         }
         return level;
+    }
+
+    /// <summary>Cones down the kicker lane, tyre walls and barriers round the car pile, a fence along the bank, lamp posts, signs and a bus stop by the run-up.</summary>
+    private static void AddProps(SceneObject level)
+    {
+        for (var i = 0; i < 8; i++) level.AddChild(PropKit.Cone(new Vector3(-30f + (i % 2 == 0 ? -1.5f : 1.5f), 0f, 8f + i * 14f)));
+        for (var i = 0; i < 4; i++) PropKit.TyreStack(level, new Vector3(-13f + i * 0.7f, 0f, 100f + i * 0.3f), 4);
+        for (var i = 0; i < 4; i++) PropKit.TyreStack(level, new Vector3(13f - i * 0.7f, 0f, 100f + i * 0.3f), 4);
+        PropKit.BarrierLine(level, new Vector3(-6f, 0f, 92f), 0f, 8);
+        PropKit.Fence(level, new Vector3(20f, 0f, 12f), -90f, 6);
+        level.AddChild(PropKit.LampPost(new Vector3(-7f, 0f, 20f), 90f));
+        level.AddChild(PropKit.LampPost(new Vector3(7f, 0f, 40f), -90f));
+        level.AddChild(PropKit.RoadSign(new Vector3(-3f, 0f, 52f), 180f));
+        level.AddChild(PropKit.RoadSign(new Vector3(3f, 0f, 52f), 180f));
+        PropKit.DrumPile(level, new Vector3(-30f, 0f, 128f), 0f, 3);
+        level.AddChild(PropKit.BusShelter(new Vector3(-12f, 0f, 4f), 90f));
     }
 
     /// <summary>A tall, light concrete pin that topples when hit.</summary>
@@ -58,6 +77,7 @@ public static class StuntPark
         pin.Add(new Rigidbody { Mass = 80f, AngularDrag = 0.2f });
         pin.Add(new BoxCollider { Size = new Vector3(0.7f, 2f, 0.7f), Material = LevelKit.Hard });
         pin.AddChild(LevelKit.Block("Pin view", new Vector3(0.7f, 2f, 0.7f), Vector3.Zero, LevelKit.Concrete)).Layer = LevelLayers.Props;
+        pin.AddChild(ContactShadow.Create(1f, 1f, LevelKit.UnderProps));
         return pin;
     }
 }

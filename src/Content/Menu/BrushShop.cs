@@ -31,6 +31,7 @@ public static class BrushShop
             Text(pack, "Price", Filled(StoreTexts.BrushPrice, Costs[i]), At(new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(300f, 50f)), UiPalette.BodySize, ink).RaycastTarget = false;
         }
         Button(card, "Back", StoreTexts.Back, At(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 90f)), store.Close);
+        LeaveOnBack(screenObject, store.Close);
         return store;
     }
 

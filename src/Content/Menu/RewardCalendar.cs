@@ -42,6 +42,7 @@ public static class RewardCalendar
             Rewards = tiles,
         });
         Button(card, "Back", StoreTexts.Back, At(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(360f, 90f)), calendar.Close);
+        LeaveOnBack(screenObject, calendar.Close);
         return calendar;
     }
 

@@ -15,7 +15,8 @@ namespace Content.Menu;
 /// <summary>
 /// The level's car selector: one button per owned car in rows, shown when the level starts (over the
 /// first owned car, already on the road; after the controls hint on a first start) and from the
-/// gameplay overlay's "Cars" button; a pick replaces the car on the road.
+/// gameplay overlay's "Cars" button; a pick replaces the car on the road. Its back button, Escape and
+/// the gamepad's back button leave it without a pick: the car on the road stays as it is, dents and all.
 /// </summary>
 public static class SelectorScreen
 {
@@ -50,7 +51,10 @@ public static class SelectorScreen
         Text(card, "Title", StoreTexts.ChooseCar, Row(80f, new Vector2(1300f, 90f)), UiPalette.TitleSize, bold: true);
         var content = Child(card, "Cars", Row(TitleHeight + carsHeight / 2f, new Vector2(1400f, carsHeight)));
         content.Add(new ButtonRow { Spacing = ButtonSpacing, MaxPerRow = ButtonsPerRow });
-        return screenObject.Add(new CarSelector { CloseOnStart = true, Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
+        var selector = screenObject.Add(new CarSelector { CloseOnStart = true, Content = content.Node, CarSpawner = spawner, CarButtonTemplate = CarButtonTemplate, CarsDataBase = catalog });
+        Button(card, "Back", StoreTexts.Back, At(new Vector2(0f, 1f), new Vector2(160f, -75f), new Vector2(240f, 86f)), selector.Close);
+        LeaveOnBack(screenObject, selector.Close);
+        return selector;
     }
 
     private static int OwnedCount(CarDatabase catalog)

@@ -37,6 +37,7 @@ public static class StoreScreens
         Button(card, "Cancel", StoreTexts.Cancel, At(Bottom, new Vector2(-170f, 80f), new Vector2(300f, 96f)), () => confirmation.Cancel());
         Button(card, "Buy", StoreTexts.Buy, At(Bottom, new Vector2(170f, 80f), new Vector2(300f, 96f)), () => confirmation.Buy(), UiPalette.Accent, UiPalette.OnAccent);
         confirmation = confirmObject.Add(new PurchaseConfirmationScreen { PriceText = price });
+        LeaveOnBack(confirmObject, confirmation.Cancel);
 
         var buyObject = Child(screen, "BuyButton", At(Bottom, Solo, OfferSize));
         buyObject.Add(new Image { Color = UiPalette.Accent, CornerRadius = UiPalette.ButtonRadius });
@@ -78,6 +79,7 @@ public static class StoreScreens
             OffsetPosition = PaymentBeside,
         });
         Button(screen, "Back", StoreTexts.Back, At(new Vector2(0f, 1f), new Vector2(170f, -80f), new Vector2(260f, 90f)), store.Close);
+        LeaveOnBack(screen, store.Close);
         ShowWith(store, showcase.Root);
         return store;
     }
@@ -97,6 +99,7 @@ public static class StoreScreens
         Text(card, "Title", title, Row(80f, new Vector2(680f, 80f)), UiPalette.TitleSize - 12f, bold: true);
         Text(card, "Text", text, Row(190f, new Vector2(680f, 110f)), UiPalette.BodySize, UiPalette.Muted);
         Button(card, "Ok", StoreTexts.Ok, At(Bottom, new Vector2(0f, 80f), new Vector2(320f, 96f)), () => dialog.SetActive(false), UiPalette.Accent, UiPalette.OnAccent);
+        LeaveOnBack(dialog, () => dialog.SetActive(false));
         dialog.SetActive(false);
         return dialog;
     }

@@ -63,6 +63,7 @@ public static class WorkshopPanel
             CarCanvas = showcase.CarCanvas,
         });
         Button(screen, "Back", StoreTexts.Back, At(new Vector2(0f, 1f), new Vector2(170f, -80f), new Vector2(260f, 90f)), workshop.Close);
+        LeaveOnBack(screen, workshop.Close);
         StoreScreens.ShowWith(workshop, showcase.Root);
         return workshop;
     }

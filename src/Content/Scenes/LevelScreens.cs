@@ -26,13 +26,15 @@ public static class LevelScreens
     {
         var root = new SceneObject("LevelScreens");
         root.Add(new ScreenManager { CursorLockMode = CursorLockMode.Confined });
+        GameMenuScreen menu = null!; // set below, before the first frame
+        root.Add(new BackNavigation { NothingOpen = { () => menu.Show() } });
         var settings = SettingsScreens.Build(root.AddChild(UiKit.Canvas("SettingsCanvas", CanvasSortOrder + 1)));
         var replay = buildReplay?.Invoke(root.AddChild(UiKit.Canvas("ReplayCanvas", CanvasSortOrder - 2)));
         var menuCanvas = root.AddChild(UiKit.Canvas("PauseCanvas", CanvasSortOrder));
         // The menu refuses to open over the hint, which still comes after it in the tree: drawn above it,
         // and started after the menu's close on start, so the audio pause it asks for holds.
         var hint = ControlsHint.Build(menuCanvas);
-        var menu = PauseMenu.Build(menuCanvas, room, settings, hint, replay);
+        menu = PauseMenu.Build(menuCanvas, room, settings, hint, replay);
         hint.SceneObject.Node.SetSiblingIndex(menuCanvas.Node.ChildCount - 1);
         Screen[] screens = replay is null ? [menu, settings.Panel, settings.Confirmation, hint] : [menu, settings.Panel, settings.Confirmation, hint, replay];
         return (root, screens, menu, hint);

@@ -12,13 +12,15 @@ using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using UI;
 using static Content.Scenes.UiKit;
 
 namespace Content.Scenes;
 
 /// <summary>
 /// The main menu: the title over a lit showroom with the starter car, the wallets, the bonus for a
-/// rewarded video, the level buttons (through the loading scene) and the settings; the ad banner; a soft ambience loop.
+/// rewarded video, the level buttons (through the loading scene), the settings and quitting the game
+/// (as the window's close button does); the ad banner; a soft ambience loop.
 /// </summary>
 public static class MenuScene
 {
@@ -38,6 +40,7 @@ public static class MenuScene
 
         var screens = new SceneObject("MenuScreens");
         screens.Add(new ScreenManager { CursorLockMode = CursorLockMode.None });
+        screens.Add(new BackNavigation());
         var settings = SettingsScreens.Build(screens.AddChild(Canvas("SettingsCanvas", 11)));
         var main = screens.AddChild(Canvas("MenuCanvas"));
         var (score, brushes) = MainCanvas(main, settings.Panel);
@@ -50,8 +53,9 @@ public static class MenuScene
 
     private static (PlayerScore Score, PlayerBrush Brushes) MainCanvas(SceneObject canvas, Screen settings)
     {
-        PlainText(canvas, "Title", "CRUMPLE", At(new Vector2(0f, 1f), new Vector2(380f, -110f), new Vector2(700f, 150f)), 124f, UiPalette.Accent, bold: true);
-        Text(canvas, "Tagline", MenuTexts.Tagline, At(new Vector2(0f, 1f), new Vector2(380f, -200f), new Vector2(700f, 50f)), UiPalette.SmallSize, UiPalette.Ink);
+        // Low enough to stay clear of the ad banner (up to about 86 layout units tall in an 800×600 window).
+        PlainText(canvas, "Title", "CRUMPLE", At(new Vector2(0f, 1f), new Vector2(380f, -160f), new Vector2(700f, 150f)), 124f, UiPalette.Accent, bold: true);
+        Text(canvas, "Tagline", MenuTexts.Tagline, At(new Vector2(0f, 1f), new Vector2(380f, -250f), new Vector2(700f, 50f)), UiPalette.SmallSize, UiPalette.Ink);
         PlayerScore score = null!; // set by the chip's binding
         PlayerBrush brushes = null!; // set by the chip's binding
         WalletChip(canvas, "ScoreChip", MenuTexts.Score, new Vector2(-440f, -80f), label => score = canvas.Add(new PlayerScore { ScoreChangedString = { text => label.Text = text } }));
@@ -69,7 +73,8 @@ public static class MenuScene
         }
 
         RewardOffer.Build(canvas, At(new Vector2(1f, 1f), new Vector2(-295f, -210f), new Vector2(550f, 96f)), canvas.GetComponent<PlayerScore>()!);
-        Button(canvas, "Settings", FlowTexts.Settings, At(new Vector2(0f, 0f), new Vector2(380f, 110f), new Vector2(620f, 96f)), settings.Show);
+        Button(canvas, "Settings", FlowTexts.Settings, At(new Vector2(0f, 0f), new Vector2(275f, 110f), new Vector2(410f, 96f)), settings.Show);
+        Button(canvas, "Quit", FlowTexts.Quit, At(new Vector2(0f, 0f), new Vector2(610f, 110f), new Vector2(240f, 96f)), () => GameRuntime.Current?.Quit());
         return (score, brushes);
     }
 

@@ -8,8 +8,8 @@ using static Content.Scenes.UiKit;
 namespace Content.Scenes;
 
 /// <summary>
-/// The pause menu of a level: resume, settings, leave. It starts closed and Tab or Escape toggles
-/// it, except while the controls hint is up. While the "delete saves" confirmation is up the menu stays
+/// The pause menu of a level: resume, settings, leave. It starts closed; Tab or the gamepad's Start
+/// toggles it and Escape opens it in play and leaves it, except while the controls hint is up. While the "delete saves" confirmation is up the menu stays
 /// open; closing the menu closes the settings with it.
 /// </summary>
 public static class PauseMenu
@@ -32,6 +32,7 @@ public static class PauseMenu
             CloseTogether = [settings.Panel],
         });
 
+        LeaveOnBack(obj, menu.Close);
         // A replay button lengthens the card downwards; the buttons above keep their places.
         var card = replay is null ? Card(obj, "Card", new Vector2(680f, 660f)) : Card(obj, "Card", new Vector2(680f, 780f), new Vector2(0f, -60f));
         Text(card, "Title", FlowTexts.Pause, Row(90f, new Vector2(600f, 90f)), UiPalette.TitleSize, bold: true);

@@ -63,6 +63,7 @@ public static class ReplayScreens
             OrbitCaption = orbitCaption,
             TracksideCaption = tracksideCaption,
         });
+        LeaveOnBack(obj, screen.Close);
         playButton.Clicked += screen.PlayOrPause;
         speedButton.Clicked += screen.NextSpeed;
         cameraButton.Clicked += screen.SwitchCamera;

@@ -12,4 +12,7 @@ public sealed record SettingsPanel(
     Slider Volume,
     Slider Sensitivity,
     Toggle Shadows,
+    Toggle EdgeSmoothing,
+    Toggle InvertLook,
+    Button FrameCap,
     Button Done);

@@ -4,6 +4,7 @@ using Localization;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using UI;
 
 namespace Content.Scenes;
 
@@ -114,6 +115,9 @@ public static class UiKit
         toggle.SetIsOnWithoutNotify(isOn);
         PlaceKnob(toggle.SceneObject.FindChild("Knob")!.GetComponent<RectTransform>()!, isOn);
     }
+
+    /// <summary>Lets Escape and the gamepad's back button leave <paramref name="screen"/> through <paramref name="back"/> while it is the topmost open card.</summary>
+    public static void LeaveOnBack(SceneObject screen, Action back) => screen.Add(new BackStep { Back = { back } });
 
     public static SceneObject Child(SceneObject parent, string name, RectTransform rect)
     {

@@ -7,6 +7,7 @@ public static class ReplayTexts
     public static readonly TextPair ReplayWithKey = new("Повтор (Q)", "Replay (Q)");
     public static readonly TextPair Key = new("Q", "Q");
     public static readonly TextPair KeyAction = new("Повтор последней аварии", "Instant replay of the last crash");
+    public static readonly TextPair PadKey = new("Select", "Select");
     public static readonly TextPair Play = new("Смотреть", "Play");
     public static readonly TextPair Pause = new("Пауза", "Pause");
     public static readonly TextPair Orbit = new("Камера: вокруг", "Camera: orbit");

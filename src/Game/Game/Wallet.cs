@@ -8,12 +8,15 @@ namespace Game;
 /// <summary>
 /// A currency kept in a field of the save record. Every write stores the value, writes the save
 /// file and raises the change events with the value as a number and as decimal text; the loaded
-/// balance is announced before the first frame.
+/// balance is announced before the first frame, and again when the record is replaced (saves deleted).
 /// </summary>
 public abstract class Wallet : Component
 {
     private protected readonly AuthoredEvent<int> _changed = new();
     private protected readonly AuthoredEvent<string> _changedString = new();
+    private readonly Action _announceBalance;
+
+    protected Wallet() => _announceBalance = () => Announce(Balance);
 
     public int Value
     {
@@ -37,6 +40,10 @@ public abstract class Wallet : Component
     }
 
     protected override void Start() => Announce(Balance);
+
+    protected override void OnEnable() => TelvarGame.RecordReplaced += _announceBalance;
+
+    protected override void OnDisable() => TelvarGame.RecordReplaced -= _announceBalance;
 
     private void Announce(int value)
     {

@@ -98,7 +98,7 @@ internal sealed class SaveStore
             return false;
         }
         if (!TryRead(text, out record, out reason)) return false;
-        if (_damaged.Count > 0) ReportDamage(path, text);
+        if (_damaged.Count > 0) ReportDamage(path);
         return true;
     }
 
@@ -133,13 +133,13 @@ internal sealed class SaveStore
         return true;
     }
 
-    /// <summary>Says which values were changed and keeps the text they came from, since the next write replaces it.</summary>
-    private void ReportDamage(string path, string text)
+    /// <summary>Says which values were changed and keeps a copy of the file they came from, since the next write replaces it.</summary>
+    private void ReportDamage(string path)
     {
         var keptAs = KeptFile.FreeName(_file.Path, DamagedSuffix);
         try
         {
-            File.WriteAllText(keptAs, text);
+            File.Copy(path, keptAs);
             ConsoleOutput.WriteLine($"Save: {path} {DamageSummary()}; the original is kept as {keptAs}");
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

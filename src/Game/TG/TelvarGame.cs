@@ -1,18 +1,19 @@
 using Platform.Ads;
 using Platform.Application;
+using Orvane.TGPluginUtilities;
 using Platform.Scenes;
 
 namespace TG;
 
 /// <summary>
-/// The save store and start-up of the run. On creation it asks for 120 frames per second, picks the
+/// The save store and start-up of the run. On creation it asks for the player's frame cap (120 frames
+/// per second unless the player chose another) and edge smoothing, picks the
 /// text language, loads the save record and stays alive across scene loads; before its first frame it starts the advertising
 /// network and raises <see cref="Initialized"/> on the main thread when the network is ready.
 /// Without a network the start-up goes on at once: <see cref="Initialized"/> is raised in the next frame.
 /// </summary>
 public sealed class TelvarGame : Component
 {
-    private const int TargetFrameRate = 120;
     private const AdType RequestedAdTypes = AdType.Interstitial | AdType.Banner | AdType.RewardedVideo;
 
     private static readonly SaveStore Store = new();
@@ -22,6 +23,9 @@ public sealed class TelvarGame : Component
     public static SavesTG savesData { get; private set; } = null!; // set on creation of TelvarGame or by the first SaveProgress
 
     public static EnvironmentData EnvironmentData { get; internal set; } = null!; // set on creation of TelvarGame
+
+    /// <summary>Raised after <see cref="ResetSaveProgress"/> put a new record in place (the wallets show its balances).</summary>
+    public static event Action? RecordReplaced;
 
     /// <summary>Called on the main thread each time the advertising network reports that it is ready.</summary>
     public static Action? Initialized { get; set; }
@@ -39,11 +43,16 @@ public sealed class TelvarGame : Component
         Store.Save(savesData);
     }
 
-    /// <summary>Replaces the record by a new one and writes it.</summary>
-    public static void ResetSaveProgress()
+    /// <summary>
+    /// Replaces the record by a new one, lets <paramref name="fitToContent"/> fit it (as start-up does),
+    /// writes it and raises <see cref="RecordReplaced"/>.
+    /// </summary>
+    public static void ResetSaveProgress(Action? fitToContent = null)
     {
         savesData = new SavesTG();
+        fitToContent?.Invoke();
         SaveProgress();
+        RecordReplaced?.Invoke();
     }
 
     /// <summary>"ru" for Russian or Belarusian, "en" for every other language code.</summary>
@@ -52,7 +61,7 @@ public sealed class TelvarGame : Component
 
     protected override void Awake()
     {
-        FrameRate.Target = TargetFrameRate;
+        DeviceSettings.Apply();
         EnvironmentData = new EnvironmentData(TextLanguageFor(SystemLanguage.TwoLetterCode));
         savesData = Store.Load();
         Scene.SurviveSceneLoads(SceneObject);

@@ -7,18 +7,21 @@ using TG;
 namespace UI;
 
 /// <summary>
-/// One button per owned car, built when the screen is created; a press closes the screen and puts
-/// that car on the road. Whenever it shows, the keyboard focus starts on the car on the road, so
-/// Enter keeps it and the arrow keys move to another. Each button is named after its car's catalog index ("Car2").
+/// One button per owned car, built when the screen is created and again when the record is replaced
+/// (saves deleted); a press closes the screen and puts that car on the road. Whenever it shows, the
+/// keyboard focus starts on the car on the road, so Enter keeps it and the arrow keys move to another.
+/// Each button is named after its car's catalog index ("Car2").
 /// </summary>
 public sealed class CarSelector : Screen
 {
     private readonly Action<CarData> _carButtonOnClicked;
+    private readonly Action _rebuildButtons;
     private readonly List<CarButton> _buttons = new();
 
     public CarSelector()
     {
         _carButtonOnClicked = CarButtonOnClicked;
+        _rebuildButtons = RebuildButtons;
         Showed += FocusCurrentCar;
     }
 
@@ -33,6 +36,25 @@ public sealed class CarSelector : Screen
     public AuthoredEvent Selected { get; init; } = new();
 
     protected override void OnAwake()
+    {
+        BuildButtons();
+        TelvarGame.RecordReplaced += _rebuildButtons;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        TelvarGame.RecordReplaced -= _rebuildButtons;
+    }
+
+    private void RebuildButtons()
+    {
+        foreach (var button in _buttons) Scene.Destroy(button.SceneObject);
+        _buttons.Clear();
+        BuildButtons();
+    }
+
+    private void BuildButtons()
     {
         var owned = TelvarGame.savesData.cars;
         for (var i = 0; i < CarsDataBase.Length; i++)

@@ -9,7 +9,8 @@ using PlatformInput = Platform.Input.Input;
 namespace UI;
 
 /// <summary>
-/// The pause menu. Tab or Escape toggles it, also while it is hidden; while it is shown scaled time
+/// The pause menu. Tab or the gamepad's Start button toggles it, also while it is hidden (Escape
+/// opens and leaves it through the scene's <see cref="BackNavigation"/>); while it is shown scaled time
 /// stands still and audio is paused, and closing it brings back the time scale it found. A showing
 /// interstitial keeps it from opening or closing; a shown screen of <see cref="BlockShow"/> keeps it from opening.
 /// </summary>
@@ -38,7 +39,7 @@ public sealed class GameMenuScreen : Screen, IUpdateble
     public void OnUpdate()
     {
         if (InterstitialAdTimer.IsShowing) return;
-        if (PlatformInput.GetKeyDown(Key.Tab) || PlatformInput.GetKeyDown(Key.Escape)) ChangeState();
+        if (PlatformInput.GetKeyDown(Key.Tab) || PlatformInput.GetGamepadButtonDown(GamepadButton.Start)) ChangeState();
     }
 
     public override void Show()

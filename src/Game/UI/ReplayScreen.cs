@@ -171,7 +171,7 @@ public sealed class ReplayScreen : Screen, IUpdateble
         ShowState();
     }
 
-    // Closing waits for the frame's key readers, so the Escape that closes the replay does not open the pause menu too.
+    // Closing waits for the frame's key readers, so the key that closes the replay does not also reach the level.
     protected override void LateUpdate()
     {
         // A click leaves no focus behind, so the arrows go on scrubbing rather than stepping the timeline.
@@ -196,8 +196,8 @@ public sealed class ReplayScreen : Screen, IUpdateble
 
     private void ReadKeys(float delta)
     {
-        if (PlatformInput.GetKeyDown(Key.Escape) || PlatformInput.GetKeyDown(Key.Q) || PlatformInput.GetKeyDown(Key.Backspace)
-            || PlatformInput.GetGamepadButtonDown(GamepadButton.East) || PlatformInput.GetGamepadButtonDown(GamepadButton.Select))
+        // Escape and the gamepad's B go back through the level's back navigation, like every card's.
+        if (PlatformInput.GetKeyDown(Key.Q) || PlatformInput.GetKeyDown(Key.Backspace) || PlatformInput.GetGamepadButtonDown(GamepadButton.Select))
             _closeRequested = true;
         if (PlatformInput.GetKeyDown(Key.F) || PlatformInput.GetGamepadButtonDown(GamepadButton.West)) NextSpeed();
         if (PlatformInput.GetKeyDown(Key.C) || PlatformInput.GetGamepadButtonDown(GamepadButton.North)) SwitchCamera();

@@ -42,19 +42,22 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
 
     public void Close() => _font.Dispose();
 
-    // A leaderboard-style strip centred at the top edge.
+    // The ad mark at the strip's left end, the message centred in the room right of it (longer translations shrink to fit).
     private void DrawBanner(Vector2 screen)
     {
-        var strip = BannerStrip(screen);
-        var (width, height) = (strip.Width, strip.Height);
+        var bounds = BannerStrip.Bounds(screen);
+        var strip = new RlRectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height);
         Rl.DrawRectangleRec(strip, BannerFill);
-        var size = height * 0.4f;
-        DrawText("AD", new Vector2(strip.X + 8f, (height - size * 0.8f) / 2f), size * 0.8f, Accent);
-        // Longer translations shrink to the strip, clear of the "AD" mark.
-        var room = width - size * 4.2f;
+        var size = strip.Height * 0.4f;
+        var markSize = size * 0.8f;
+        var mark = network.Texts.BannerMark;
+        var markWidth = Rl.MeasureTextEx(_font.Get(markSize), mark, markSize, 0f).X;
+        DrawText(mark, new Vector2(strip.X + 8f, (strip.Height - markSize) / 2f), markSize, Accent);
+        var left = strip.X + 8f + markWidth + size * 0.6f;
+        var room = strip.X + strip.Width - size * 0.6f - left;
         var measured = Rl.MeasureTextEx(_font.Get(size), network.Texts.Banner, size, 0f).X;
         if (measured > room) size *= room / measured;
-        DrawCentred(network.Texts.Banner, new Vector2(screen.X / 2f + height * 0.24f, height / 2f), size, Ink);
+        DrawCentred(network.Texts.Banner, new Vector2(left + room / 2f, strip.Height / 2f), size, Ink);
     }
 
     private void DrawCard(AdCard card, Vector2 screen)
@@ -77,15 +80,8 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
         DrawCloseButton(card, rect, unit);
     }
 
-    private static RlRectangle BannerStrip(Vector2 screen)
-    {
-        var width = MathF.Min(screen.X * 0.36f, 640f);
-        var height = MathF.Max(36f, width * 0.09f);
-        return new RlRectangle((screen.X - width) / 2f, 0f, width, height);
-    }
-
     /// <summary>The banner strip in window pixels, for a window of size <paramref name="screen"/>.</summary>
-    public static UiRect BannerBounds(Vector2 screen) => ToUiRect(BannerStrip(screen));
+    public static UiRect BannerBounds(Vector2 screen) => BannerStrip.Bounds(screen);
 
     /// <summary>The full-screen ad's card in window pixels, for a window of size <paramref name="screen"/>.</summary>
     public static UiRect CardBounds(Vector2 screen) => ToUiRect(CardRectangle(screen));

@@ -4,6 +4,8 @@ namespace Platform.Ads;
 public sealed record AdCardTexts
 {
     public string Banner { get; init; } = "New cars every week. Crash them all!";
+    /// <summary>The mark at the banner's left end that says it is an advertisement.</summary>
+    public string BannerMark { get; init; } = "AD";
     public string InterstitialLabel { get; init; } = "Advertisement";
     public string RewardedLabel { get; init; } = "Rewarded video";
     /// <summary>The headline; {0} is the promoted car.</summary>

@@ -7,4 +7,7 @@ public static class FrameRate
 
     /// <summary>Frames per second the loop aims at; 0 or less runs unthrottled.</summary>
     public static int Target { get; set; } = DefaultTarget;
+
+    /// <summary>Frames wait for the display's refresh (vertical sync).</summary>
+    public static bool VSync { get; set; }
 }

@@ -17,6 +17,8 @@ public static class Input
     public static bool GetMouseButtonUp(MouseButton button) => System.GetMouseButtonUp(button);
     public static bool GetGamepadButton(GamepadButton button) => System.GetGamepadButton(button);
     public static bool GetGamepadButtonDown(GamepadButton button) => System.GetGamepadButtonDown(button);
+    public static bool AnyKeyOrPadButtonDown => System.AnyKeyOrPadButtonDown;
+    public static Vector2 RightStick => System.RightStick;
     public static Vector2 MousePosition => System.MousePosition;
     public static float MouseScrollDelta => System.MouseScrollDelta;
     public static IReadOnlyList<Touch> Touches => System.Touches;

@@ -72,6 +72,11 @@ public sealed class InputSystem
     public bool GetMouseButtonUp(MouseButton button) => Frame.MouseReleased[(int)button];
     public bool GetGamepadButton(GamepadButton button) => Frame.GamepadDown[(int)button];
     public bool GetGamepadButtonDown(GamepadButton button) => Frame.GamepadPressed[(int)button];
+
+    /// <summary>A keyboard key or a gamepad button went down this frame (mouse buttons aside).</summary>
+    public bool AnyKeyOrPadButtonDown => Array.IndexOf(Frame.KeysPressed, true) >= 0 || Array.IndexOf(Frame.GamepadPressed, true) >= 0;
+    /// <summary>The gamepad's right stick past its dead zone, each axis -1..1, y positive up.</summary>
+    public Vector2 RightStick => new(DeadZone(Frame.RightStick.X), DeadZone(Frame.RightStick.Y));
     public Vector2 MousePosition => Frame.MousePosition;
     public float MouseScrollDelta => Frame.ScrollDelta;
     public IReadOnlyList<Touch> Touches => Frame.Touches;

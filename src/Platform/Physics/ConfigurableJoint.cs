@@ -5,7 +5,8 @@ namespace Platform.Physics;
 /// <summary>
 /// A joint whose three linear and three angular axes (this body's own x, y, z at the anchor) are each
 /// locked, limited or free. Changing a motion mode rebuilds that half of the joint at once; the linear
-/// rest position is kept, the angular rest orientation becomes the current one.
+/// rest position is kept, the angular rest orientation becomes the current one. With every axis locked
+/// the body may ride on the connected body (see <see cref="Joint"/>).
 /// </summary>
 public sealed class ConfigurableJoint : Joint
 {
@@ -53,9 +54,25 @@ public sealed class ConfigurableJoint : Joint
 
     private void Rebuild(bool linear, bool angular)
     {
-        if (!IsBuilt) return;
+        if (!IsBuilt || !(linear || angular)) return;
+        if (IsRiding)
+        {
+            if (!IsRigid) StopRiding();
+            return;
+        }
         if (linear) BuildLinear();
         if (angular) BuildAngular();
+        RideIfRigid();
+    }
+
+    private protected override bool IsRigid
+    {
+        get
+        {
+            for (var i = 0; i < _motions.Length; i++)
+                if (_motions[i] != ConfigurableJointMotion.Locked) return false;
+            return true;
+        }
     }
 
     private protected override void BuildConstraints()
@@ -75,6 +92,8 @@ public sealed class ConfigurableJoint : Joint
         Array.Clear(_linear);
         ForgetAngular();
     }
+
+    private protected override void Reanchor() => BuildLinear();
 
     /// <summary>
     /// One constraint per constrained axis. An axis that stays constrained through a change keeps its

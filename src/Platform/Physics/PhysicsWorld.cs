@@ -90,10 +90,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation
         // Wheels push after the engine's step, from the fresh poses, together with their body's gravity:
         // the velocity a wheeled body ends the step with holds both (a car at rest reads zero).
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(deltaTime);
-        for (var i = 0; i < _bodies.Count; i++) _bodies[i].ApplyWheeledGravity(_world.Gravity, deltaTime);
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].BeginWheelPushes(_world.Gravity, deltaTime);
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].ApplyPush();
         for (var pass = 0; pass < SidewaysPasses; pass++)
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].SolveSideways();
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].EndWheelPushes();
         for (var i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Body!.IsActive || _bodies[i].IsKinematic) _bodies[i].WriteBack();
         _triggers.Update();
@@ -146,6 +147,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         var body = rigidbody.Body;
         if (body is null) return;
+        rigidbody.StopRiding();
+        rigidbody.ReleaseRiders();
         for (var i = _wheels.Count - 1; i >= 0; i--)
             if (_wheels[i].AttachedRigidbody == rigidbody) RemoveWheel(_wheels[i]);
         // The body's colliders go at the end of one shared list (a removal started from within this one keeps its own range).
@@ -277,6 +280,12 @@ public sealed class PhysicsWorld : IPhysicsSimulation
     {
         joint.Teardown();
         _joints.Remove(joint);
+    }
+
+    /// <summary>A body's engine body moved within its object: the joints on it take their anchors anew.</summary>
+    internal void ReanchorJoints(Rigidbody body)
+    {
+        for (var i = 0; i < _joints.Count; i++) _joints[i].OnCentreMoved(body);
     }
 
     internal void SetPairJointed(RigidBody a, RigidBody b, bool jointed)

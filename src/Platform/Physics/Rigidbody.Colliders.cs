@@ -12,6 +12,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a collider's shapes; <paramref name="settle"/> false leaves the mass update to <see cref="SettleMass"/> (many at once).</summary>
     internal void AttachCollider(Collider collider, bool settle = true)
     {
+        StopRiding(); // its shapes would stay where it began to ride
         _colliders.Add(collider);
         collider.AttachedRigidbody = this;
         AddShapesOf(collider);
@@ -35,8 +36,7 @@ public sealed partial class Rigidbody
         }
         collider.Shapes.Clear();
         collider.AttachedRigidbody = null;
-        if (!_hasExplicitCenterOfMass) CentreOnColliders();
-        UpdateMass();
+        SettleMass();
     }
 
     /// <summary>Shifts a child collider's shapes by how far its node moved in this body's frame since they were placed.</summary>
@@ -64,24 +64,6 @@ public sealed partial class Rigidbody
     private Vector3 RelativePosition(Collider collider) =>
         Vector3.Transform(collider.Node.Position - Node.Position, Quaternion.Inverse(Node.Rotation));
 
-    private void RebuildShapes()
-    {
-        var body = Body!;
-        body.Position = CentreInWorld;
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            var collider = _colliders[i];
-            for (var s = 0; s < collider.Shapes.Count; s++)
-            {
-                World!.ForgetShape(collider.Shapes[s]);
-                body.RemoveShape(collider.Shapes[s], MassInertiaUpdateMode.Preserve);
-            }
-            collider.Shapes.Clear();
-            AddShapesOf(collider);
-        }
-        UpdateMass();
-    }
-
     private void AddShapesOf(Collider collider)
     {
         var inverseRotation = Quaternion.Inverse(Node.Rotation);
@@ -92,7 +74,7 @@ public sealed partial class Rigidbody
         collider.BuildShapes(collider.Node.LossyScale, _shapeBuffer);
         for (var i = 0; i < _shapeBuffer.Count; i++)
         {
-            var placed = ShapeFactory.Place(_shapeBuffer[i], relativePosition - _centerOfMass, relativeRotation);
+            var placed = ShapeFactory.Place(_shapeBuffer[i], relativePosition - _bodyCentre, relativeRotation);
             collider.Shapes.Add(placed);
             Body!.AddShape(placed, MassInertiaUpdateMode.Preserve);
             World!.RememberShape(placed, collider);

@@ -17,12 +17,15 @@ public sealed partial class Rigidbody : Component
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private float _mass = 1f;
     private Vector3 _centerOfMass;
+    private Vector3 _bodyCentre; // where the engine body sits: the centre of mass with the riders'
     private bool _hasExplicitCenterOfMass;
     private bool _isKinematic;
     private bool _useGravity = true;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
     private Vector3? _moveTarget;
+    private JVector _velocityBeforePushes;
+    private JVector _angularVelocityBeforePushes;
     private Quaternion? _rotateTarget;
 
     public float Mass
@@ -36,7 +39,7 @@ public sealed partial class Rigidbody : Component
 
     public float AngularDrag { get; init; } = 0.05f;
 
-    /// <summary>Stops fast bodies from passing through thin colliders.</summary>
+    /// <summary>Stops fast bodies from passing through thin colliders: the body is swept in the steps where it moves fast for its size.</summary>
     public bool ContinuousCollision { get; init; }
 
     /// <summary>
@@ -50,19 +53,22 @@ public sealed partial class Rigidbody : Component
         {
             _hasExplicitCenterOfMass = true;
             _centerOfMass = value;
-            if (Body is not null) RebuildShapes();
+            if (Body is null) _bodyCentre = value;
+            else PlaceBodyCentre();
         }
     }
 
+    /// <summary>The centre of mass in the world, with the masses of the bodies riding on this one.</summary>
     public Vector3 WorldCenterOfMass => CentreInWorld;
 
-    private Vector3 CentreInWorld => Node.Position + Vector3.Transform(_centerOfMass, Node.Rotation);
+    private Vector3 CentreInWorld => Node.Position + Vector3.Transform(_bodyCentre, Node.Rotation);
 
     public bool IsKinematic
     {
         get => _isKinematic;
         set
         {
+            if (value) StopRiding();
             _isKinematic = value;
             if (Body is null) return;
             Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
@@ -84,11 +90,11 @@ public sealed partial class Rigidbody : Component
     /// <summary>World velocity of the centre of mass, metres per second.</summary>
     public Vector3 Velocity
     {
-        get => Body is null ? _velocity : Body.Velocity;
+        get => _carrier is not null ? _carrier.GetPointVelocity(CentreInWorld) : Body is null ? _velocity : Body.Velocity;
         set
         {
             _velocity = value;
-            if (Body is null) return;
+            if (Body is null || _carrier is not null) return;
             Body.Velocity = value;
             Body.SetActivationState(true);
         }
@@ -97,11 +103,11 @@ public sealed partial class Rigidbody : Component
     /// <summary>World angular velocity, radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body is null ? _angularVelocity : Body.AngularVelocity;
+        get => _carrier is not null ? _carrier.AngularVelocity : Body is null ? _angularVelocity : Body.AngularVelocity;
         set
         {
             _angularVelocity = value;
-            if (Body is null) return;
+            if (Body is null || _carrier is not null) return;
             Body.AngularVelocity = value;
             Body.SetActivationState(true);
         }
@@ -113,6 +119,7 @@ public sealed partial class Rigidbody : Component
         get => Node.Position;
         set
         {
+            StopRiding();
             Node.Position = value;
             _moveTarget = null;
             if (Body is not null) Body.Position = CentreInWorld;
@@ -124,6 +131,7 @@ public sealed partial class Rigidbody : Component
         get => Node.Rotation;
         set
         {
+            StopRiding();
             Node.Rotation = value;
             _rotateTarget = null;
             if (Body is null) return;
@@ -190,6 +198,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>World velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
     {
+        if (_carrier is not null) return _carrier.GetPointVelocity(worldPoint);
         if (Body is null) return _velocity + Vector3.Cross(_angularVelocity, worldPoint - WorldCenterOfMass);
         return (Vector3)Body.Velocity + Vector3.Cross(Body.AngularVelocity, worldPoint - (Vector3)Body.Position);
     }
@@ -244,18 +253,22 @@ public sealed partial class Rigidbody : Component
         JVector turn = arm;
         var inverseInertia = Body.Data.InverseInertiaWorld;
         var angular = Vector3.Dot(arm, JVector.Transform(turn, inverseInertia));
-        return 1f / (1f / _mass + angular);
+        return 1f / (1f / SimulatedMass + angular);
     }
 
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (_carrier is not null) _carrier.WakeUp();
+        else Body?.SetActivationState(true);
+    }
 
-    public bool IsSleeping => Body is not null && !Body.IsActive;
+    public bool IsSleeping => _carrier?.IsSleeping ?? (Body is not null && !Body.IsActive);
 
     protected internal override void OnEnable() => PhysicsWorld.Current.AddBody(this);
 
     protected internal override void OnDisable() => World?.RemoveBody(this);
 
-    private bool IsSimulated => Body is not null && !_isKinematic;
+    private bool IsSimulated => Body is not null && !_isKinematic && _carrier is null;
 
     private static float CurrentStep => GameRuntime.Current?.Clock.FixedDeltaTime ?? 0.02f;
 

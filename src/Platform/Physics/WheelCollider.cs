@@ -159,7 +159,7 @@ public sealed class WheelCollider : Component
 
         var forwardSpeed = Vector3.Dot(pointVelocity, forward);
         var sidewaysSpeed = Vector3.Dot(pointVelocity, sideways);
-        var massShare = rigidbody.Mass / Math.Max(1, rigidbody.WheelCount);
+        var massShare = rigidbody.SimulatedMass / Math.Max(1, rigidbody.WheelCount);
         var forwardImpulse = DriveAndSpin(forwardSpeed, load, massShare, deltaTime, out var forwardSlip);
         _pendingPush = up * (load * deltaTime) + forward * forwardImpulse;
 
@@ -215,7 +215,7 @@ public sealed class WheelCollider : Component
     {
         JVector j = impulse;
         JVector at = point;
-        AttachedRigidbody!.Body!.ApplyImpulse(j, at);
+        AttachedRigidbody!.PushAt(impulse, point);
         if (_groundBody is { IsKinematic: false, Body: { } other })
         {
             var reaction = -j;
@@ -230,7 +230,7 @@ public sealed class WheelCollider : Component
         Quaternion bodyRotation = body.Orientation;
         var inverseNode = Quaternion.Inverse(rigidbody.Node.Rotation);
         var localRotation = inverseNode * Node.Rotation;
-        var localMount = Vector3.Transform(Node.TransformPoint(Center) - rigidbody.Node.Position, inverseNode) - rigidbody.CenterOfMass;
+        var localMount = Vector3.Transform(Node.TransformPoint(Center) - rigidbody.Node.Position, inverseNode) - rigidbody.BodyCentre;
         return ((Vector3)body.Position + Vector3.Transform(localMount, bodyRotation), bodyRotation * localRotation);
     }
 

@@ -96,6 +96,12 @@ public sealed class GameRuntime : IDisposable
         if (_pendingSceneLoad is not null) LoadPendingScene();
     }
 
+    /// <summary>The game asked to end (its quit button); the host closes the window as its close button would.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>Tells components that the window gained or lost the focus.</summary>
     public void SetFocus(bool hasFocus)
     {
@@ -184,6 +190,9 @@ public sealed class GameRuntime : IDisposable
         _sceneBuilders[name](builder);
         foreach (var root in builder.Roots) AttachRoot(root, name);
         BringTreesToLife(builder.Roots);
+        // The new scene is drawn at the end of this frame: its "before the first frame" step (a screen
+        // closing on start) runs first, so no picture shows the scene as authored rather than as started.
+        RunPendingStarts();
         ProcessDestroys();
     }
 

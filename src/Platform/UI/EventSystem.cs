@@ -9,9 +9,11 @@ namespace Platform.UI;
 /// finger) hit the topmost graphic that catches them; each event goes to the nearest handler on
 /// that object or its ancestors. The keyboard and a gamepad move a focus between the reachable
 /// controls: Tab and Shift+Tab in tree order, the arrow keys, the d-pad and the left stick by
-/// direction (repeating while held); Enter or the gamepad's south button submits the focused control,
-/// and Space does too once the focus is shown (Space alone never presses a button the mouse focused,
-/// as it brakes in play). One event system runs at a time.
+/// direction (repeating while held); Enter submits the focused control, and Space or the gamepad's
+/// south button do too once the focus is shown (they never press a button the mouse focused, as they
+/// brake in play). The focus keeps to the top card: a control covered by another of its
+/// canvas's layers (the canvas's children, painted in order) or by another canvas, or on a canvas
+/// that stopped drawing, loses it. One event system runs at a time.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -94,10 +96,42 @@ public sealed class EventSystem : Component
     protected internal override void Update()
     {
         UpdateCanvasLayouts(_canvases, Platform.Input.Input.ScreenSize);
-        if (Focused is not null && !Focused.IsActiveAndEnabled) SetFocus(null);
+        DropUnreachableFocus();
         ProcessMouse();
         ProcessTouches();
         ProcessNavigation();
+    }
+
+    // A canvas that stopped drawing during the frame (an overlay hidden as a card opens) takes the focus
+    // with it before the frame is drawn; what the frame newly showed is laid out, and checked, next frame.
+    protected internal override void LateUpdate()
+    {
+        if (Focused is not null && (!Focused.IsActiveAndEnabled || !AllCanvasesRun(Focused))) SetFocus(null);
+    }
+
+    private void DropUnreachableFocus()
+    {
+        if (Focused is not null && (!Focused.IsActiveAndEnabled || IsUnderAnotherLayer(Focused))) SetFocus(null);
+    }
+
+    // Controls of one layer may overlap for a frame while a layout settles; a card above is another layer.
+    private bool IsUnderAnotherLayer(Selectable selectable)
+    {
+        var hit = Raycast(Center(selectable));
+        return hit is not null && Layer(hit.Node) != Layer(selectable.Node);
+    }
+
+    private static SceneNode Layer(SceneNode node)
+    {
+        while (node.Parent is { } parent && parent.SceneObject.GetComponent<Canvas>() is null) node = parent;
+        return node;
+    }
+
+    private static bool AllCanvasesRun(Component control)
+    {
+        for (var node = control.Node; node is not null; node = node.Parent)
+            if (node.SceneObject.GetComponent<Canvas>() is { IsActiveAndEnabled: false }) return false;
+        return true;
     }
 
     // ----- pointers -----
@@ -268,8 +302,8 @@ public sealed class EventSystem : Component
             }
         }
 
-        var submit = Platform.Input.Input.GetKeyDown(Key.Enter) || Platform.Input.Input.GetGamepadButtonDown(GamepadButton.South)
-                     || (ShowFocus && Platform.Input.Input.GetKeyDown(Key.Space));
+        var submit = Platform.Input.Input.GetKeyDown(Key.Enter)
+                     || (ShowFocus && (Platform.Input.Input.GetKeyDown(Key.Space) || Platform.Input.Input.GetGamepadButtonDown(GamepadButton.South)));
         if (submit && Focused is { } focused && focused.IsActiveAndEnabled)
         {
             ShowFocus = true;

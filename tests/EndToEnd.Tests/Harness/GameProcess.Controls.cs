@@ -91,9 +91,10 @@ public sealed partial class GameProcess
         if (parts.Length == 4) WaitForPointer($"pointer {parts[1]} {parts[2]} {(down ? "down" : "up")}");
     }
 
+    /// <summary>Waits until the game's map shows <paramref name="line"/>, or the game has ended (a click on Quit).</summary>
     private void WaitForPointer(string line)
     {
-        if (!Wait.Until(() => PointerLine() == line, PointerStepTimeout))
+        if (!Wait.Until(() => PointerLine() == line || HasExited, PointerStepTimeout))
             throw new TimeoutException($"The game did not see '{line}' (its map says '{PointerLine()}'). Output:\n{Output}");
     }
 

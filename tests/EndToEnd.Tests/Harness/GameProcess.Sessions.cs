@@ -48,6 +48,34 @@ public sealed partial class GameProcess
         TakeScreenshot();
     }
 
+    /// <summary>
+    /// Holds the right button at (<paramref name="x"/>, <paramref name="y"/>) and moves the pointer <paramref name="dx"/>
+    /// pixels to the right in small steps, as a player looks around; releases it and returns the pointer's window
+    /// position after the release.
+    /// </summary>
+    public (int X, int Y) LookAround(int x, int y, int dx, int steps = 12)
+    {
+        RequireWindow();
+        var window = _window.ToString();
+        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(KeyHold);
+        Xdotool("mousedown", "3");
+        TakeScreenshot(); // the game has seen the press
+        for (var i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(DragStep);
+            Xdotool("mousemove_relative", "--", (dx / steps).ToString(), "0");
+        }
+        TakeScreenshot();
+        Xdotool("mouseup", "3");
+        TakeScreenshot(); // ... and the release
+        var (_, output) = Run("xdotool", ["getmouselocation", "--shell"]);
+        int Read(string name) => int.Parse(output.Split('\n').First(line => line.StartsWith(name + "=")).Split('=')[1]);
+        var (_, geometry) = Run("xdotool", ["getwindowgeometry", "--shell", window]);
+        int Origin(string name) => int.Parse(geometry.Split('\n').First(line => line.StartsWith(name + "=")).Split('=')[1]);
+        return (Read("X") - Origin("X"), Read("Y") - Origin("Y"));
+    }
+
     /// <summary>Time between two pointer moves of a drag: a frame or two, so the game sees every step.</summary>
     private static readonly TimeSpan DragStep = TimeSpan.FromMilliseconds(80);
 }

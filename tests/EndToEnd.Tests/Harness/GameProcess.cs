@@ -208,6 +208,13 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>Captures the whole X screen (what a player would see) into <paramref name="path"/>.</summary>
     public void CaptureScreen(string path) => Run("import", ["-display", Display.Display, "-window", "root", path]);
 
+    /// <summary>Resizes the window as a player dragging its border would.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        RequireWindow();
+        Xdotool("windowsize", "--sync", _window.ToString(), width.ToString(), height.ToString());
+    }
+
     /// <summary>Closes the window as a window manager's close button does.</summary>
     public void CloseWindow()
     {

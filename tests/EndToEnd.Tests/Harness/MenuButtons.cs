@@ -8,6 +8,6 @@ public static class MenuButtons
     public static readonly (int X, int Y) Workshop = (1137, 572);
     public static readonly (int X, int Y) BrushStore = (1137, 499);
     public static readonly (int X, int Y) DailyRewards = (1137, 426);
-    public static readonly (int X, int Y) Settings = (253, 645);
+    public static readonly (int X, int Y) Settings = (183, 645);
     public static readonly (int X, int Y) RewardBonus = (1083, 139);
 }

@@ -3,8 +3,11 @@ namespace EndToEnd.Tests.Harness;
 /// <summary>Waiting on the game's own screenshots for a screen, and keeping screenshots for a developer to look at.</summary>
 public static class Screenshots
 {
-    /// <summary>The folder where <see cref="Keep"/> copies screenshots: crumple-e2e-shots in the temporary folder.</summary>
-    public static string KeptFolder => Path.Combine(Path.GetTempPath(), "crumple-e2e-shots");
+    /// <summary>
+    /// The folder where <see cref="Keep"/> copies screenshots: crumple-e2e-shots/&lt;test process id&gt; in the
+    /// temporary folder, so two suites running at once never read each other's copies.
+    /// </summary>
+    public static string KeptFolder { get; } = Path.Combine(Path.GetTempPath(), "crumple-e2e-shots", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>
     /// Takes screenshots until one <paramref name="shows"/> what is looked for and returns it; fails the test,

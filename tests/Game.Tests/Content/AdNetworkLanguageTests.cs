@@ -17,4 +17,15 @@ public sealed class AdNetworkLanguageTests
         Assert.Equal(russian ? AdTexts.CardsRu : new AdCardTexts(), network.Texts);
         Assert.Equal(AdSettings.PromotedCars.Select(name => russian ? name.Ru : name.En), network.Promotions);
     }
+
+    [Fact]
+    public void Every_word_of_the_banner_and_the_cards_has_its_russian_version()
+    {
+        var english = new AdCardTexts();
+        var untranslated = typeof(AdCardTexts).GetProperties()
+            .Where(property => property.PropertyType == typeof(string) && Equals(property.GetValue(AdTexts.CardsRu), property.GetValue(english)))
+            .Select(property => property.Name);
+
+        Assert.Empty(untranslated);
+    }
 }

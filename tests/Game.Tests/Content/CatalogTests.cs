@@ -2,6 +2,7 @@ using System.Numerics;
 using CarBase;
 using Content.Cars;
 using Content.Catalog;
+using Content.Effects;
 using DeformationSystem;
 using Orvane.UpdateProvider;
 using Platform.Physics;
@@ -150,10 +151,12 @@ public sealed class CatalogTests : IDisposable
         var car = data.Template.Build();
         var view = data.View!.Build();
 
+        // The patch that darkens the ground under a driven car is no part of its look on a showroom stand.
+        var carRenderers = car.GetComponentsInChildren<MeshRenderer>().Where(r => r.GetComponent<ContactShadow>() is null).ToList();
         var carMeshes = new HashSet<Mesh>();
-        foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>()) carMeshes.Add(renderer.SharedMesh!);
+        foreach (var renderer in carRenderers) carMeshes.Add(renderer.SharedMesh!);
         var viewRenderers = view.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(car.GetComponentsInChildren<MeshRenderer>().Count, viewRenderers.Count);
+        Assert.Equal(carRenderers.Count, viewRenderers.Count);
         foreach (var renderer in viewRenderers) Assert.Contains(renderer.SharedMesh!, carMeshes);
         foreach (var component in view.GetComponentsInChildren<Component>())
             Assert.IsType<MeshRenderer>(component);

@@ -1,6 +1,7 @@
 using TG;
 using System.Numerics;
 using System.Text.Json;
+using Content.Catalog;
 using Content.Scenes;
 using global::CarBase;
 using global::Game;
@@ -8,6 +9,8 @@ using global::Orvane.UI;
 using global::Orvane.WebUtility;
 using global::UI;
 using Multiplayer;
+using Orvane.TGPluginUtilities;
+using Platform.Application;
 using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -82,20 +85,49 @@ public sealed class LevelScreensTests : IDisposable
         Assert.True(Saved().GetProperty("isControlShowed").GetBoolean());
     }
 
-    [Fact]
-    public void Tab_or_Escape_under_the_controls_hint_leave_the_pause_menu_closed_until_the_hint_is_gone()
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.W)]
+    [InlineData(GamepadButton.South)]
+    [InlineData(GamepadButton.East)]
+    [InlineData(GamepadButton.Start)]
+    public void Any_key_or_pad_button_closes_the_controls_hint_and_only_the_next_press_pauses(object control)
     {
         Build();
-        _game.Tap(Key.Tab);
-        _game.Tap(Key.Escape);
+        _game.Press(control);
+        Assert.False(Hint.IsShown);
         Assert.False(_menu.IsShown);
-        Assert.True(Hint.IsShown);
-
-        DismissHint();
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(WebAudio.Pause);
+
         _game.Tap(Key.Tab);
         Assert.True(_menu.IsShown);
+    }
+
+    [Fact]
+    public void Escape_or_B_goes_back_one_card_at_a_time_and_Escape_in_play_pauses()
+    {
+        Build();
+        DismissHint();
+        _game.Tap(Key.Escape);
+        Assert.True(_menu.IsShown);
+        Click(_menu, "Settings");
+        Click(Settings, "DeleteSaves");
+
+        _game.Tap(Key.Escape);
+        Assert.False(Confirmation.IsShown);
+        Assert.True(Settings.IsShown);
+        _game.Press(GamepadButton.East);
+        Assert.False(Settings.IsShown);
+        Assert.True(_menu.IsShown);
+        _game.Press(GamepadButton.East);
+        Assert.False(_menu.IsShown);
+        Assert.Equal(1f, Time.TimeScale);
+
+        _game.Press(GamepadButton.East);
+        Assert.False(_menu.IsShown);
     }
 
     [Fact]
@@ -108,7 +140,7 @@ public sealed class LevelScreensTests : IDisposable
         Click(Settings, "DeleteSaves");
         Assert.True(Confirmation.IsShown);
 
-        _game.Tap(Key.Escape);
+        _game.Tap(Key.Tab);
         Assert.True(_menu.IsShown);
         Click(Confirmation, "Cancel");
         Assert.False(Confirmation.IsShown);
@@ -121,10 +153,14 @@ public sealed class LevelScreensTests : IDisposable
     }
 
     [Fact]
-    public void Confirming_the_deletion_writes_a_new_record()
+    public void Confirming_the_deletion_writes_a_new_record_that_plays_on_with_the_default_cars_and_fresh_balances()
     {
         TelvarGame.savesData.score = 500;
+        TelvarGame.savesData.brushes = 7;
         TelvarGame.SaveProgress();
+        var shown = new List<string>();
+        FlowFixture.Spawn(new PlayerScore { ScoreChangedString = { shown.Add } });
+        FlowFixture.Spawn(new PlayerBrush { ValueChangedString = { shown.Add } });
         Build();
         DismissHint();
         _menu.ChangeState();
@@ -136,6 +172,11 @@ public sealed class LevelScreensTests : IDisposable
         Assert.Equal(0, Saved().GetProperty("score").GetInt32());
         Assert.False(Confirmation.IsShown);
         Assert.True(Settings.IsShown);
+        var owned = Saved().GetProperty("cars").EnumerateArray().Select(flag => flag.GetBoolean()).ToArray();
+        Assert.Equal(GameCatalog.Database.Length, owned.Length);
+        for (var i = 0; i < GameCatalog.Database.Length; i++)
+            Assert.Equal(GameCatalog.Database[i].BuyInfo.IsDefault, owned[GameCatalog.Database[i].Index]);
+        Assert.Equal(["500", "7", "0", "1"], shown);
     }
 
     [Fact]
@@ -161,6 +202,37 @@ public sealed class LevelScreensTests : IDisposable
         Assert.Equal("80%", card.FindChild("VolumeValue")!.GetComponent<TextLabel>()!.Text);
         Assert.False(Saved().GetProperty("isShadowEnabled").GetBoolean());
         Assert.Equal(ShadowQuality.Disable, RenderSettings.Shadows);
+    }
+
+    [Fact]
+    public void The_machines_own_settings_are_stored_beside_the_record_and_applied_at_once()
+    {
+        Build();
+        Settings.Show();
+        var card = Settings.SceneObject;
+        Assert.True(card.FindChild("EdgeSmoothing")!.GetComponent<Toggle>()!.IsOn);
+        Assert.True(card.FindChild("InvertLook")!.GetComponent<Toggle>()!.IsOn);
+
+        Click(Settings, "EdgeSmoothing");
+        Click(Settings, "InvertLook");
+        var shown = new List<string>();
+        var caps = new List<(int, bool)>();
+        for (var i = 0; i < 4; i++)
+        {
+            Click(Settings, "Value");
+            shown.Add(card.FindChild("Value")!.FindChild("Caption")!.GetComponent<TextLabel>()!.Text);
+            caps.Add((FrameRate.Target, FrameRate.VSync));
+        }
+
+        Assert.False(RenderSettings.EdgeSmoothing);
+        Assert.False(DeviceSettings.EdgeSmoothing);
+        Assert.False(DeviceSettings.InvertLook);
+        Assert.Equal(["Unlimited", "Vertical sync", "60", "120"], shown);
+        Assert.Equal([(0, false), (0, true), (60, false), (120, false)], caps);
+        Assert.Equal(FrameCap.Fps120, DeviceSettings.FrameCap);
+        TelvarGame.SaveProgress();
+        var members = Saved().EnumerateObject().Select(member => member.Name);
+        Assert.Equal(typeof(SavesTG).GetFields().Where(field => !field.IsLiteral).Select(field => field.Name), members);
     }
 
     [Fact]

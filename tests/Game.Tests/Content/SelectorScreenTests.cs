@@ -3,6 +3,7 @@ using Content.Menu;
 using Content.Scenes;
 using global::CarBase;
 using global::UI;
+using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
 using TG;
@@ -44,5 +45,38 @@ public sealed class SelectorScreenTests : IDisposable
         for (var i = 0; i < buttons.Length; i++)
         for (var j = i + 1; j < buttons.Length; j++)
             Assert.True(buttons[i].Intersect(buttons[j]) is not { Width: > 0.5f, Height: > 0.5f }, $"Buttons {i} and {j} overlap: {buttons[i]}, {buttons[j]}");
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("B")]
+    [InlineData("Back button")]
+    public void The_selector_is_left_without_a_pick_so_the_car_on_the_road_stays(string way)
+    {
+        var spawner = FlowFixture.Spawn(new CarSpawner());
+        var root = new SceneObject("Screens");
+        root.Add(new EventSystem());
+        root.Add(new BackNavigation());
+        var canvas = root.AddChild(UiKit.Canvas("Selector canvas"));
+        var selector = SelectorScreen.Build(canvas, spawner, GameCatalog.Database);
+        var picked = false;
+        selector.Selected.Add(() => picked = true);
+        Scene.Spawn(root);
+        _game.Step();
+        selector.Show();
+        _game.Step(2);
+
+        if (way == "Escape") _game.Tap(Key.Escape);
+        else if (way == "B") _game.Press(GamepadButton.East);
+        else
+        {
+            var back = selector.SceneObject.FindChild("Back")!.GetComponent<RectTransform>()!.ScreenBounds;
+            _game.Input.MoveMouse(back.Center - _game.Input.MousePosition);
+            _game.Click();
+        }
+
+        Assert.False(selector.IsShown);
+        Assert.False(picked);
+        Assert.Null(spawner.CarData);
     }
 }

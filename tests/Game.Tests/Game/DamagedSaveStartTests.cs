@@ -58,6 +58,7 @@ public sealed class DamagedSaveStartTests : IDisposable
         { "a million levels of nesting", 0, ".corrupt" },
         { "50 MB", PlayerScore, "" },
         { "bad UTF-8 in a string", PlayerScore, "" },
+        { "bad UTF-8 in a string, and a null", PlayerScore, ".damaged" },
         { "bad UTF-8 between members", 0, ".corrupt" },
         { "byte order mark", PlayerScore, "" },
         { "duplicate keys", PlayerScore, "" },
@@ -124,6 +125,7 @@ public sealed class DamagedSaveStartTests : IDisposable
             case "deep nesting in a known member": bytes = Encoding.UTF8.GetBytes(WithScore(""" "cars": [[[[[[[[true]]]]]]]] """)); break;
             case "50 MB": bytes = Encoding.UTF8.GetBytes(whole + new string(' ', 50 << 20)); break;
             case "bad UTF-8 in a string": bytes = [.. Encoding.UTF8.GetBytes(WithScore(""" "name": "a""")), 0xFF, 0xC3, .. "b\" }"u8]; break;
+            case "bad UTF-8 in a string, and a null": bytes = [.. Encoding.UTF8.GetBytes(WithScore(""" "brushes": null, "name": "a""")), 0xFF, .. "b\" }"u8]; break;
             case "bad UTF-8 between members": bytes = [.. "{ \"score\": 4321, "u8, 0xFF, 0xFE, .. " \"brushes\": 2 }"u8]; break;
             case "byte order mark": bytes = [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(whole)]; break;
             case "duplicate keys": bytes = Encoding.UTF8.GetBytes("""{ "score": 1, "brushes": 2, "score": 4321 }"""); break;

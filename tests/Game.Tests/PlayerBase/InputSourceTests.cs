@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvane.TGPluginUtilities;
 using Orvane.UI;
 using Orvane.UpdateProvider;
 using Platform.Input;
@@ -55,6 +56,39 @@ public sealed class DesktopInputTests : IDisposable
         _game.Step(30);
         Assert.Equal((1f, -1f), (_input.Throttle, _input.Steer));
         Assert.False(_input.IsResetRequested);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_vertical_look_is_inverted_as_the_player_chose_else_as_authored(bool? chosen, bool inverted)
+    {
+        DeviceSettings.InvertLook = chosen;
+        _game.Input.Hold(MouseButton.Right);
+        _game.Input.MoveMouse(new Vector2(0f, -20f)); // up
+        _game.Step();
+        Assert.Equal(inverted, _input.MouseY < 0f);
+    }
+
+    [Fact]
+    public void The_gamepad_brakes_with_A_resets_with_Y_and_looks_around_with_the_right_stick_at_any_time()
+    {
+        _game.Input.GamepadConnected = true;
+        _game.Input.Hold(GamepadButton.South);
+        _game.Input.Hold(GamepadButton.North);
+        _game.Input.RightStick = new Vector2(1f, 0f);
+        _game.Step();
+        Assert.True(_input.Brake && _input.IsResetRequested);
+        Assert.Equal(DesktopInput.StickLookRate * FlowFixture.FrameTime, _input.MouseX, 4);
+        _game.Step();
+        Assert.False(_input.IsResetRequested);
+
+        _game.Input.Release(GamepadButton.South);
+        _game.Input.RightStick = new Vector2(0.1f, 0f); // inside the dead zone
+        _game.Step();
+        Assert.False(_input.Brake);
+        Assert.Equal(0f, _input.MouseX);
     }
 
     [Fact]

@@ -84,6 +84,17 @@ public sealed class CarSelectorTests : IDisposable
         Assert.All(buttons, b => Assert.Same(b.Data.Icon!.Sprite, b.Image.Sprite));
     }
 
+    [Fact]
+    public void A_replaced_record_rebuilds_the_buttons_for_the_cars_it_owns()
+    {
+        Build(4, 1, 3);
+
+        TelvarGame.ResetSaveProgress(() => TelvarGame.savesData.cars[0] = true);
+        _game.Step();
+
+        Assert.Equal([_catalog[0]], Buttons().Select(b => b.Data));
+    }
+
     private static List<Snapshot> TakeRequested()
     {
         var requested = new List<Snapshot>();

@@ -53,7 +53,7 @@ public sealed class ControlScreenTests : IDisposable
     }
 
     [Fact]
-    public void On_desktop_the_hint_stays_up_with_audio_paused_until_a_click_and_remembers_it_was_seen()
+    public void On_desktop_the_hint_stays_up_with_audio_paused_until_a_press_the_window_keys_aside_and_remembers_it_was_seen()
     {
         var hint = SpawnHint();
         _game.Step(5);
@@ -61,7 +61,8 @@ public sealed class ControlScreenTests : IDisposable
         Assert.True(WebAudio.Pause);
         Assert.False(SavedFlag());
 
-        _game.Input.Tap(Key.Tab);
+        _game.Tap(Key.F12);
+        Assert.True(hint.IsShown);
         ClickAt(new Vector2(300f, 200f));
 
         Assert.False(hint.IsShown);

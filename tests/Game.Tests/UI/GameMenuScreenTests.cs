@@ -28,19 +28,20 @@ public sealed class GameMenuScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Key.Tab, Key.Escape)]
-    [InlineData(Key.Escape, Key.Tab)]
-    public void Keys_open_the_hidden_menu_freezing_time_and_audio_and_closing_restores_the_slow_motion(Key open, Key close)
+    [InlineData(Key.Tab, Key.Tab)]
+    [InlineData(Key.Tab, GamepadButton.Start)]
+    [InlineData(GamepadButton.Start, Key.Tab)]
+    public void Tab_or_the_gamepads_start_open_the_hidden_menu_freezing_time_and_audio_and_closing_restores_the_slow_motion(object open, object close)
     {
         var menu = SpawnMenu();
         Time.TimeScale = 0.5f;
 
-        _game.Tap(open);
+        _game.Press(open);
         Assert.True(menu.IsShown);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(WebAudio.Pause);
 
-        _game.Tap(close);
+        _game.Press(close);
         Assert.False(menu.IsShown);
         Assert.Equal(0.5f, Time.TimeScale);
         Assert.False(WebAudio.Pause);
@@ -74,7 +75,6 @@ public sealed class GameMenuScreenTests : IDisposable
         Time.TimeScale = 0.5f;
 
         _game.Tap(Key.Tab);
-        _game.Tap(Key.Escape);
         menu.ChangeState();
         Assert.False(menu.IsShown);
         Assert.Equal(0.5f, Time.TimeScale);
@@ -97,7 +97,7 @@ public sealed class GameMenuScreenTests : IDisposable
         InterstitialAdTimer.IsShowing = false;
         menu.ChangeState();
         InterstitialAdTimer.IsShowing = true;
-        _game.Tap(Key.Escape);
+        _game.Tap(Key.Tab);
         menu.ChangeState();
         Assert.True(menu.IsShown);
         Assert.Equal(0f, Time.TimeScale);

@@ -130,7 +130,8 @@ public sealed class LifecycleTests : IDisposable
         Assert.Empty(_log);
         _runtime.RunFrame(0f);
 
-        Assert.Equal(["a.start", "keep.start", "a.update", "keep.update", "a.late", "keep.late", "a.disable", "a.destroy", "b.awake", "b.enable"], _log);
+        // The new scene starts before the frame is drawn.
+        Assert.Equal(["keep.start", "a.update", "keep.update", "a.late", "keep.late", "a.disable", "a.destroy", "b.awake", "b.enable", "b.start"], _log);
         Assert.Equal("b", Scene.ActiveSceneName);
         Assert.NotNull(Scene.Find("survivor"));
         Assert.Null(Scene.Find("in-a"));

@@ -172,18 +172,85 @@ public sealed class FocusNavigationTests : IDisposable
         Assert.Same(column[2], _ui.Events.Focused);
     }
 
-    [Fact]
-    public void Space_presses_only_a_focus_the_keyboard_shows()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Space_and_the_gamepads_south_button_press_only_a_focus_the_keyboard_or_pad_shows(bool pad)
     {
         AddButton("b", Vector2.Zero);
         _ui.Step();
         _ui.Click(new Vector2(960f, 540f));
         _clicks.Clear();
 
-        _ui.Tap(Key.Space);
+        Brake(pad);
         Assert.Empty(_clicks);
         _ui.Tap(Key.Tab);
-        _ui.Tap(Key.Space);
+        Brake(pad);
         Assert.Equal(["b"], _clicks);
+    }
+
+    private void Brake(bool pad)
+    {
+        if (!pad)
+        {
+            _ui.Tap(Key.Space);
+            return;
+        }
+        _ui.Input.Hold(GamepadButton.South);
+        _ui.Step();
+        _ui.Input.Release(GamepadButton.South);
+        _ui.Step();
+    }
+
+    [Fact]
+    public void A_card_opened_on_a_canvas_above_takes_the_focus_away_so_Enter_never_reaches_what_lies_under_it()
+    {
+        var car = AddButton("car", Vector2.Zero);
+        _ui.Step();
+        _ui.Tap(Key.Tab);
+        Assert.Same(car, _ui.Events.Focused);
+
+        var pauseCanvas = new SceneObject("Pause canvas");
+        pauseCanvas.Add(new RectTransform());
+        pauseCanvas.Add(new Canvas { SortOrder = 10 });
+        var backdrop = UiFixture.Box("Backdrop", Vector2.Zero, new Vector2(1920f, 1080f));
+        pauseCanvas.AddChild(backdrop);
+        var resume = AddButton("resume", new Vector2(0f, 300f), backdrop);
+        Scene.Spawn(pauseCanvas);
+        _ui.Step();
+        _ui.Tap(Key.Enter);
+
+        Assert.Null(_ui.Events.Focused);
+        Assert.Empty(_clicks);
+        _ui.Tap(Key.Down);
+        Assert.Same(resume, _ui.Events.Focused);
+    }
+
+    [Fact]
+    public void A_focus_on_a_canvas_that_stops_drawing_within_the_frame_is_gone_before_the_frame_is_drawn()
+    {
+        AddButton("pause", Vector2.Zero);
+        _ui.Step();
+        var hider = Scene.Spawn(new SceneObject("Hider")).Add(new HideOnTab { Canvas = _ui.Canvas });
+        _ui.Tap(Key.Tab);
+
+        Assert.False(_ui.Canvas.Enabled);
+        Assert.True(hider.FocusedWhenHidden);
+        Assert.Null(_ui.Events.Focused);
+        Assert.False(_ui.Events.ShowFocus);
+    }
+
+    /// <summary>Hides a canvas on Tab in its own frame call, as the level hides its overlay when Tab pauses.</summary>
+    private sealed class HideOnTab : Component
+    {
+        public required Canvas Canvas { get; init; }
+        public bool FocusedWhenHidden { get; private set; }
+
+        protected internal override void Update()
+        {
+            if (!Platform.Input.Input.GetKeyDown(Key.Tab)) return;
+            FocusedWhenHidden = EventSystem.Current!.Focused is not null;
+            Canvas.Enabled = false;
+        }
     }
 }

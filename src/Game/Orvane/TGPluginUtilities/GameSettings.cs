@@ -15,6 +15,9 @@ public sealed class GameSettings : Component
     public AuthoredEvent<float> SensitivityLoaded { get; init; } = new();
     public AuthoredEvent<bool> ShadowLoaded { get; init; } = new();
 
+    /// <summary>Raised when "delete saves" put a new record in place, before it is written: content fits it to the catalog (default cars owned).</summary>
+    public AuthoredEvent SavesDeleted { get; init; } = new();
+
     protected override void Awake()
     {
         var record = TelvarGame.savesData;
@@ -52,11 +55,13 @@ public sealed class GameSettings : Component
         ShadowLoaded.Invoke(isEnable);
     }
 
-    /// <summary>Replaces the record by a new default one; settings already applied stay until the next start.</summary>
+    /// <summary>
+    /// Replaces the record by a new default one fitted as at a first start, so play goes on at once;
+    /// settings already applied stay until the next start.
+    /// </summary>
     public void DeleteSaves()
     {
-        TelvarGame.ResetSaveProgress();
-        TelvarGame.SaveProgress();
+        TelvarGame.ResetSaveProgress(SavesDeleted.Invoke);
     }
 
     private static void ApplyShadow(bool isEnable) =>

@@ -11,7 +11,8 @@ namespace UI.Workshop;
 /// <summary>
 /// Repaints owned, paintable cars for brushes. The picker's colour is previewed live on the centred
 /// car's body material; the paint panel shows while that colour differs from the car's current one,
-/// and painting spends brushes and saves the colour for the car.
+/// and painting spends brushes and saves the colour for the car. A preview not paid for is taken back
+/// when another car is centred or the workshop closes (the menu's car shares the body material).
 /// </summary>
 public sealed class WorkshopScreen : Screen
 {
@@ -51,6 +52,12 @@ public sealed class WorkshopScreen : Screen
         _currentNode = CenteredNode(ScrollSnap.CenteredPanel);
         if (_currentNode is not null) SetUpCenteredCar(_currentNode);
         else HidePanel();
+    }
+
+    public override void Close()
+    {
+        TakeBackPreview();
+        base.Close();
     }
 
     /// <summary>Spends <paramref name="cost"/> brushes to paint the centred car in the picker's colour.</summary>
@@ -111,6 +118,7 @@ public sealed class WorkshopScreen : Screen
 
     private void OnPanelCentered(int centeredPanel, int _)
     {
+        TakeBackPreview();
         _currentNode = CenteredNode(centeredPanel);
         if (_currentNode is null) return;
         SetUpCenteredCar(_currentNode);
@@ -122,6 +130,11 @@ public sealed class WorkshopScreen : Screen
         _currentColor = ColorPicker.Color;
         UpdatePanelState();
         if (node.Data.BodyMaterial is { } material) SetMaterialColor(material, ColorPicker.Color);
+    }
+
+    private void TakeBackPreview()
+    {
+        if (_currentNode?.Data is { BodyMaterial: { } material } car) SetMaterialColor(material, CurrentColor(car, TelvarGame.savesData));
     }
 
     private void OnColorChanged()

@@ -97,6 +97,25 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_preview_not_paid_for_is_taken_back_on_leaving_or_on_centring_another_car(bool leave)
+    {
+        _workshop.Show();
+        _picker.Picker.Color = Color.Blue;
+        Assert.Equal(Color.Blue, Paint(_materials[Plain]));
+
+        if (leave) _workshop.Close();
+        else
+        {
+            _rig.ScrollSnap.GoToPanel(1);
+            _game.Step(60);
+        }
+
+        Assert.Equal(PlainDefault, Paint(_materials[Plain]));
+    }
+
+    [Theory]
     [InlineData(5, true)] // 3 brushes for a cost of 5
     [InlineData(1, false)] // the colour the car already has
     public void Painting_is_refused_without_enough_brushes_or_without_a_new_colour(int cost, bool newColour)
