@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Content.Cars;
 using Content.Deformation;
 using DeformationSystem;
 using Orvane.UpdateProvider;
@@ -12,7 +13,7 @@ namespace Crumple.Bench;
 /// <summary>
 /// The soft-body hot paths on a 2018-vertex body piece (a subdivided box of 1.6 × 0.5 × 1.2 m), an
 /// impact on five such pieces (10 090 vertices) with write-back and normals, and the content
-/// preparation of a 2918-vertex piece.
+/// preparation of a 2918-vertex piece, and a whole-car impact on the catalog sedan.
 /// </summary>
 [MemoryDiagnoser]
 public class DeformationBenchmarks
@@ -23,6 +24,7 @@ public class DeformationBenchmarks
     private GameRuntime _runtime = null!; // set in Setup
     private Deformable[] _pieces = null!;
     private Mesh _largeMesh = null!;
+    private Deformable[] _sedanPieces = null!;
     private Vector3[] _dentedPositions = null!;
     private float _sign = 1f;
 
@@ -51,6 +53,9 @@ public class DeformationBenchmarks
             _pieces[i].ApplyForce(piece.Node.LocalPosition + new Vector3(0f, 0f, -0.6f), Vector3.UnitZ, 40f);
         }
         _largeMesh = SubdividedMesh.Box(PieceSize, 34, 8, 25);
+
+        var sedan = Scene.Instantiate(StarterCar.Create().Template, new Vector3(0f, 0f, 20f), Quaternion.Identity);
+        _sedanPieces = sedan.GetComponentsInChildren<Deformable>().ToArray();
         _dentedPositions = Array.ConvertAll(_pieces[1].Points, p => p.Position);
     }
 
@@ -95,6 +100,19 @@ public class DeformationBenchmarks
         for (var i = 0; i < _pieces.Length; i++)
             _pieces[i].ApplyForce(new Vector3(i * 2f, 0f, -0.6f), new Vector3(0f, 0f, 13.9f * _sign), 13.9f);
         for (var i = 0; i < _pieces.Length; i++) _pieces[i].OnUpdate();
+    }
+
+    /// <summary>
+    /// A 50 km/h hit on the nose of the catalog sedan, passed to every dentable piece of the car (about
+    /// 10 700 vertices), and the next frame's write-back with normals.
+    /// </summary>
+    [Benchmark]
+    public void WholeSedanImpact()
+    {
+        _sign = -_sign;
+        for (var i = 0; i < _sedanPieces.Length; i++)
+            _sedanPieces[i].ApplyForce(new Vector3(0.3f, 0.6f, 2.2f), new Vector3(0f, 0f, -13.9f * _sign), 13.9f);
+        for (var i = 0; i < _sedanPieces.Length; i++) _sedanPieces[i].OnUpdate();
     }
 
     /// <summary>Template-time preparation of a 2918-vertex piece: welding, second-ring connections, cross links.</summary>

@@ -38,7 +38,7 @@ internal sealed class ScenarioOptions(string[] args)
 {
     public bool Window => args.Contains("--window");
 
-    /// <summary>A flag without a value, such as `--no-replay`.</summary>
+    /// <summary>The flag `--name` was given.</summary>
     public bool Has(string name) => args.Contains("--" + name);
 
     public float GetFloat(string name, float fallback)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Content.Demo;
+using Crumple.Bench.Scenes;
 using Platform.Input;
 using Platform.Scenes;
 

@@ -54,7 +54,8 @@ public sealed class RaylibInput : IInputSource
         }
         Span<int> clicks = stackalloc int[X11ButtonClicks.ButtonCount];
         ButtonClicks.Value?.TakeClicks(clicks);
-        if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) AddUnseenClicks(frame, clicks);
+        // The cursor is on the window only where no other window covers it; a click there is the game's, focused or not.
+        if (Raylib.IsCursorOnScreen()) AddUnseenClicks(frame, clicks);
         UpdateDragCapture(frame.MouseDown[(int)MouseButton.Right]);
         frame.MousePosition = _dragCaptured ? _dragStart : Raylib.GetMousePosition();
         // The first reading (and the one after the cursor is captured) jumps from wherever the cursor was.

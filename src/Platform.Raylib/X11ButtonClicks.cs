@@ -7,7 +7,7 @@ namespace Platform.Raylib;
 /// its own and the X input extension's raw button events, which every client may receive. The window
 /// system hands raylib a quick click's press and release in one batch, which leaves raylib's button
 /// state unchanged between two polls; these counts still hold the click. Raw events are the whole
-/// screen's: the caller keeps to clicks made while its window has the focus and the cursor.
+/// screen's: the caller keeps to clicks made while the cursor is on its window.
 /// Where there is no X server or no X input 2.2 it counts nothing.
 /// </summary>
 internal sealed partial class X11ButtonClicks : IDisposable

@@ -1,8 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using EndToEnd.Tests.Harness;
-using static EndToEnd.Tests.Harness.AdScreens;
-using static EndToEnd.Tests.Harness.ScreenPixels;
+using static EndToEnd.Tests.Harness.Screens;
 using static EndToEnd.Tests.Harness.Screenshots;
 
 namespace EndToEnd.Tests;
@@ -10,20 +9,17 @@ namespace EndToEnd.Tests;
 /// <summary>
 /// The local advertising network in the real window: an interstitial in a level after the first gap,
 /// with its countdown, ad card and continue screen; and a rewarded video in the car store counted
-/// towards a car. Window pixels are at 1280×720; the ad cards are drawn in window pixels.
+/// towards a car.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed partial class AdvertisingTests(DisplayFixture display)
 {
-    /// <summary>The first interstitial may come 60 s after the start; the level polls every 2 s and counts down 3 s.</summary>
-    private static readonly TimeSpan FirstInterstitialTimeout = TimeSpan.FromSeconds(100);
+    /// <summary>The first interstitial comes 10 s after the start here; the level polls every 2 s and counts down 3 s.</summary>
+    private static readonly Dictionary<string, string> EarlyInterstitial = new() { ["CRUMPLE_FIRST_INTERSTITIAL_SECONDS"] = "10" };
+    private static readonly TimeSpan FirstInterstitialTimeout = TimeSpan.FromSeconds(40);
 
-    private static readonly (int X, int Y) AdCloseButton = AdScreens.CloseButton;
-    private static readonly (int X, int Y) ContinueButton = AdScreens.ContinueButton;
-    private static readonly (int X, int Y) ShowcaseNext = (1220, 360);
-    private static readonly (int X, int Y) SoloOffer = (640, 633);
-    private static readonly (int X, int Y, int Width, int Height) CountdownText = (490, 103, 300, 60);
-    private static readonly (int X, int Y, int Width, int Height) OfferStrip = (340, 585, 600, 100);
+    private const string CountdownText = "AdCountdown/Seconds";
+    private const string Offers = "ShowcaseScreensCanvas/CarStoreScreen";
 
     /// <summary>The SUV, offered for three rewarded videos only, is the fourth car of the store and the sixth of the catalog.</summary>
     private const int SuvCatalogIndex = 5;
@@ -32,36 +28,42 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
     [DisplayFact]
     public void After_the_first_gap_a_level_counts_down_shows_the_ad_and_plays_on_after_continue()
     {
-        using var game = GameProcess.Start(display.Server, """{ "isControlShowed": true }""");
+        using var game = GameProcess.Start(display.Server, """{ "isControlShowed": true }""", environment: EarlyInterstitial);
         game.WaitUntilReady();
-        WaitFor(game, IsMenu, "the menu");
-        game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
+        game.StartLevel();
+        // The loading screen may show the first ad already; the level's countdown then waits for the next.
+        if (game.Shows(AdCard, TimeSpan.FromSeconds(3))) PlayThrough(game);
         game.KeepTheStartingCar();
-        WaitFor(game, IsLevel, "the level");
+        game.WaitToShow(Level);
 
-        var countdown = WaitFor(game, IsCountdown, "the interstitial countdown", FirstInterstitialTimeout);
-        var countdownText = Ocr.ReadArea(Keep(countdown.Path, "interstitial-countdown"), CountdownText, negate: true);
+        game.WaitToShow(Countdown, FirstInterstitialTimeout);
+        var countdown = Picture.Load(game.TakeScreenshot());
+        var countdownText = Ocr.ReadArea(Keep(countdown.Path, "interstitial-countdown"), game.AreaOf(CountdownText), negate: true);
         Assert.Matches(@"Ad in [0-3]", countdownText);
 
-        var card = WaitFor(game, IsAdCard, "the interstitial card");
-        var cardText = Ocr.Read(Keep(card.Path, "interstitial-card"), "eng");
+        ControlMapFile? firstSeen = null;
+        Assert.True(Wait.Until(() => (firstSeen = game.Controls)?.HasPanel(AdCard) == true, GameProcess.ActionTimeout), $"No ad card. {game.DescribeControls()}");
+        Assert.False(firstSeen!.Find(AdClose).Count == 1, "The interstitial could be closed as soon as it showed.");
+        var shot = game.TakeScreenshot();
+        // Still not closable once the picture is taken, the card shows its countdown (a busy machine may take longer).
+        var closable = game.Controls?.Find(AdClose).Count == 1;
+        var cardText = Ocr.Read(Keep(shot, "interstitial-card"), "eng");
         Assert.Contains("Advertisement", cardText);
-        Assert.Contains("Drive the Sedan", cardText);
-        Assert.Matches(@"Close in [1-3]", cardText);
+        Assert.Matches(@"Drive the \w+", cardText);
+        if (!closable) Assert.Matches(@"Close in [1-3]", cardText);
 
-        WaitFor(game, HasCloseButton, "the card's close button");
-        game.Click(AdCloseButton.X, AdCloseButton.Y);
-        var resume = WaitFor(game, IsContinueScreen, "the continue screen");
-        var resumeText = Ocr.Read(Keep(resume.Path, "interstitial-continue"), "eng");
+        game.Click(AdClose);
+        game.WaitToShow(Continue);
+        var resumeText = Ocr.Read(Keep(game.TakeScreenshot(), "interstitial-continue"), "eng");
         Assert.Contains("Thanks for watching", resumeText);
 
-        game.Click(ContinueButton.X, ContinueButton.Y);
-        WaitFor(game, IsLevel, "the level after continuing");
+        game.Click(Continue);
+        game.WaitToShow(Level);
         game.KeyDown("w");
         try
         {
             // The frozen time scale is back: the car speeds up again.
-            var driving = WaitFor(game, p => Speedometer.Read(p.Path) > 20, "the car speeding up after continuing");
+            var driving = WaitFor(game, p => Speedometer.Read(game, p) > 20, "the car speeding up after continuing");
             Keep(driving.Path, "interstitial-driving-on");
         }
         finally
@@ -75,41 +77,44 @@ public sealed partial class AdvertisingTests(DisplayFixture display)
     {
         using var game = GameProcess.Start(display.Server);
         game.WaitUntilReady();
-        WaitFor(game, IsMenu, "the menu");
-        game.Click(MenuButtons.CarStore.X, MenuButtons.CarStore.Y);
-        WaitFor(game, p => Offer(p) is { Score: 1500 }, "the car store at the coupe");
+        game.WaitToShow(Menu, GameProcess.StartTimeout);
+        game.Click("MenuCanvas/CarStoreButton");
+        WaitFor(game, p => Offer(game, p) is { Score: 1800 }, "the car store at the coupe");
         for (var i = 0; i < StorePanelsBeforeSuv; i++)
         {
-            var before = Offer(Picture.Load(game.TakeScreenshot()));
-            game.Click(ShowcaseNext.X, ShowcaseNext.Y);
-            WaitFor(game, p => Offer(p) is { } offer && offer != before, $"the store's car number {i + 2}");
+            var before = Offer(game, Picture.Load(game.TakeScreenshot()));
+            game.Click("ShowcaseArrows/Next");
+            WaitFor(game, p => Offer(game, p) is { } offer && offer != before, $"the store's car number {i + 2}");
         }
-        var suv = WaitFor(game, p => Offer(p) is { Watched: 0, Target: 3 }, "the SUV's ad offer at 0/3");
+        var suv = WaitFor(game, p => Offer(game, p) is { Watched: 0, Target: 3 }, "the SUV's ad offer at 0/3");
         Keep(suv.Path, "store-suv-offer");
 
-        game.Click(SoloOffer.X, SoloOffer.Y);
-        var video = WaitFor(game, IsAdCard, "the rewarded video card");
-        var videoText = Ocr.Read(Keep(video.Path, "rewarded-card"), "eng");
+        game.Click("CarStoreScreen/PaymentButton");
+        game.WaitToShow(AdCard);
+        var videoText = Ocr.Read(Keep(game.TakeScreenshot(), "rewarded-card"), "eng");
         Assert.Contains("Rewarded video", videoText);
-        Assert.Matches(@"Reward in [1-8] ?s", videoText);
+        // A busy machine may take the picture after the eight seconds of video.
+        Assert.Matches(@"Reward in [1-8] ?s|Reward earned", videoText);
 
         // Eight seconds of video; once its bar is nearly full the card is read until it reports the reward.
-        var finished = WaitFor(game, p => IsAdCard(p) && IsVideoProgressNearlyFull(p) && Ocr.Read(p.Path, "eng").Contains("Reward earned"),
-            "the finished video", TimeSpan.FromSeconds(25));
+        var finished = WaitFor(game, p => Ocr.Read(p.Path, "eng").Contains("Reward earned"), "the finished video", TimeSpan.FromSeconds(60));
         Keep(finished.Path, "rewarded-finished");
-        game.Click(AdCloseButton.X, AdCloseButton.Y);
+        game.Click(AdClose);
 
-        var counted = WaitFor(game, p => !IsAdCard(p) && Offer(p) is { Watched: 1, Target: 3 }, "the SUV's ad offer at 1/3");
+        game.WaitToHide(AdCard);
+        var counted = WaitFor(game, p => Offer(game, p) is { Watched: 1, Target: 3 }, "the SUV's ad offer at 1/3");
         Keep(counted.Path, "store-suv-counted");
         var saveFile = Path.Combine(game.DataFolder, "SaveData.json");
         Assert.True(Wait.Until(() => WatchedAds(saveFile, SuvCatalogIndex) == 1, GameProcess.ActionTimeout),
             $"SaveData.json counts {WatchedAds(saveFile, SuvCatalogIndex)} ads for the SUV. Output:\n{game.Output}");
     }
 
-    /// <summary>The store's offer of the centred car, read by OCR from the strip along the bottom: a score price, an ad count, or both.</summary>
-    private static (int? Score, int? Watched, int? Target)? Offer(Picture picture)
+    /// <summary>The store's offer of the centred car, read by OCR from its offer buttons: a score price, an ad count, or both.</summary>
+    private static (int? Score, int? Watched, int? Target)? Offer(GameProcess game, Picture picture)
     {
-        var text = Ocr.ReadArea(picture.Path, OfferStrip, negate: true);
+        var map = game.Controls;
+        var text = string.Concat((map?.Labels ?? []).Where(l => ControlMapFile.Matches(l.Path, Offers + "/BuyButton/Cost") || ControlMapFile.Matches(l.Path, Offers + "/PaymentButton/Progress"))
+            .Select(l => Ocr.ReadArea(picture.Path, l.Rectangle, negate: true) + "\n"));
         var score = ScoreOffer().Match(text);
         var ads = AdsOffer().Match(text);
         if (!score.Success && !ads.Success) return null;

@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Text.Json;
 using EndToEnd.Tests.Harness;
-using static EndToEnd.Tests.Harness.ScreenPixels;
+using static EndToEnd.Tests.Harness.Screens;
 using static EndToEnd.Tests.Harness.Screenshots;
 
 namespace EndToEnd.Tests;
 
 /// <summary>
 /// Driving in the real window from a first start: the menu's long-road button, the controls hint,
-/// then W or S held on the real keyboard. Window pixels are at 1280×720.
+/// then W or S held on the real keyboard.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed class DrivingTests(DisplayFixture display)
@@ -22,10 +22,10 @@ public sealed class DrivingTests(DisplayFixture display)
         {
             var sw = Stopwatch.StartNew();
             while (sw.Elapsed < TimeSpan.FromSeconds(5)) Assert.True(game.StaysUpFor(TimeSpan.FromMilliseconds(250)), game.Output);
-            var shot = game.TakeScreenshot();
-            Keep(shot, "driving");
-            var speed = Speedometer.Read(shot);
-            Assert.True(speed > 30, $"The speedometer shows {speed} after 5 s of W. Screenshot: {shot}");
+            var shot = Picture.Load(game.TakeScreenshot());
+            Keep(shot.Path, "driving");
+            var speed = Speedometer.Read(game, shot);
+            Assert.True(speed > 30, $"The speedometer shows {speed} after 5 s of W. Screenshot: {shot.Path}");
         }
         finally
         {
@@ -66,12 +66,11 @@ public sealed class DrivingTests(DisplayFixture display)
     {
         var game = GameProcess.Start(display.Server);
         game.WaitUntilReady();
-        WaitFor(game, IsMenu, "the menu");
-        game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
-        WaitFor(game, p => !IsSkyAt(p, 640, 4), "the controls hint of a first start");
-        game.Click(640, 400);
+        game.StartLevel();
+        game.WaitToShow(ControlsHint, GameProcess.StartTimeout);
+        game.Click(ControlsHint);
         game.KeepTheStartingCar();
-        WaitFor(game, p => IsSkyAt(p, 640, 4), "the level after the hint");
+        game.WaitToShow(Level);
         return game;
     }
 

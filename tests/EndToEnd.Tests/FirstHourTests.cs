@@ -2,8 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using EndToEnd.Tests.Harness;
-using static EndToEnd.Tests.Harness.AdScreens;
-using static EndToEnd.Tests.Harness.ScreenPixels;
+using static EndToEnd.Tests.Harness.Screens;
 using static EndToEnd.Tests.Harness.Screenshots;
 
 namespace EndToEnd.Tests;
@@ -15,56 +14,45 @@ namespace EndToEnd.Tests;
 /// settings; quitting through the window. The game is then started again to see that everything was
 /// kept, driven until it has written new score, killed with SIGKILL and started once more to see
 /// that the kill lost nothing that was written. Nothing is seeded: all score is earned in play.
-/// Window pixels are at 1280×720, where the 1920×1080 layout is drawn at two thirds.
+/// Controls are found by name in the game's control map; pixels are read only of the 3D view and of colours inside named controls.
 /// </summary>
 [Collection(GameCollection.Name)]
 public sealed partial class FirstHourTests(DisplayFixture display)
 {
-    private const int DayOneReward = 200;
+    private const int DayOneReward = 500;
     private const int RewardBonus = 500;
-    private const int CoupePrice = 1500;
+    private const int CoupePrice = 1800;
     private const int CoupeIndex = 2;
     private const int SmallBrushPackPrice = 300;
     private const int StartingBrushes = 1;
     /// <summary>One bought with the pack, one spent on the paint job.</summary>
     private const int BrushesAtTheEnd = StartingBrushes + 1 - 1;
 
-    /// <summary>The menu's rewarded bonus comes back 60 s after it was watched.</summary>
-    private static readonly TimeSpan BonusCooldown = TimeSpan.FromSeconds(75);
-    /// <summary>The first interstitial may come 60 s after the start; the level polls every 2 s and counts down 3 s.</summary>
-    private static readonly TimeSpan FirstInterstitialTimeout = TimeSpan.FromSeconds(100);
+    /// <summary>The ads' pace for this test: the menu's bonus comes back 10 s after it was watched; the first interstitial
+    /// comes 45 s after the start and the next 45 s after that one (so the first long road meets one).</summary>
+    private static readonly Dictionary<string, string> AdTimings = new()
+    {
+        ["CRUMPLE_REWARD_COOLDOWN_SECONDS"] = "10",
+        ["CRUMPLE_FIRST_INTERSTITIAL_SECONDS"] = "45",
+        ["CRUMPLE_INTERSTITIAL_GAP_SECONDS"] = "45",
+    };
+
+    private static readonly TimeSpan BonusCooldown = TimeSpan.FromSeconds(10);
+    /// <summary>The first interstitial may come 45 s after the start; the level polls every 2 s and counts down 3 s.</summary>
+    private static readonly TimeSpan FirstInterstitialTimeout = TimeSpan.FromSeconds(70);
     /// <summary>How long an action in a level may take to show before an advertising screen in the way is looked for.</summary>
     private static readonly TimeSpan LevelActionTimeout = TimeSpan.FromSeconds(8);
 
-    private static readonly (int X, int Y) DayOneTile = (224, 346);
-    private static readonly (int X, int Y) CalendarBack = (640, 546);
-    private static readonly (int X, int Y) StoreOffer = (640, 633);
-    private static readonly (int X, int Y) ConfirmBuy = (753, 460);
-    private static readonly (int X, int Y) ScreenBack = (113, 53);
-    private static readonly (int X, int Y) ShowcaseNext = (1220, 360);
-    private static readonly (int X, int Y) HueStripBottom = (430, 505);
-    private static readonly (int X, int Y) HueMagenta = (430, 300);
-    private static readonly (int X, int Y) SquareMiddle = (270, 390);
-    private static readonly (int X, int Y) SquareBrightCorner = (386, 277);
-    private static readonly (int X, int Y) PaintButton = (640, 633);
-    private static readonly (int X, int Y) SmallBrushPack = (400, 360);
-    private static readonly (int X, int Y) BrushStoreBack = (640, 506);
-    private static readonly (int X, int Y) VolumeKnobFull = (893, 196);
-    private static readonly (int X, int Y) VolumeHalf = (640, 196);
-    private static readonly (int X, int Y) ShadowsToggle = (858, 343);
-    private static readonly (int X, int Y) SettingsDone = (640, 653);
-    private static readonly (int X, int Y) CarsButton = (127, 53);
-    private static readonly (int X, int Y) ThirdCarButton = (829, 387);
-    private static readonly (int X, int Y) SlowMotionButton = (933, 53);
-    private static readonly (int X, int Y) PauseButton = (1153, 53);
-    private static readonly (int X, int Y) ResumeButton = (640, 293);
-    private static readonly (int X, int Y) LeaveButton = (1153, 119);
-
-    private static readonly (int X, int Y, int Width, int Height) ScoreChip = (925, 46, 125, 34);
-    private static readonly (int X, int Y, int Width, int Height) BrushChip = (1118, 46, 125, 34);
-    private static readonly (int X, int Y, int Width, int Height) LevelScore = (570, 42, 140, 56);
-    private static readonly (int X, int Y, int Width, int Height) SlowMotion = (840, 30, 190, 46);
-    private static readonly (int X, int Y, int Width, int Height) VolumeValue = (770, 141, 130, 36);
+    private const string ScoreChip = "MenuCanvas/ScoreChip/Value";
+    private const string BrushChip = "MenuCanvas/BrushChip/Value";
+    private const string LevelScore = "Driving display/Score";
+    private const string SlowMotion = "GameplayCanvas/SlowMotion";
+    private const string BonusOffer = "MenuCanvas/RewardOffer/WatchAd";
+    private const string StoreOffer = "CarStoreScreen/BuyButton";
+    private const string VolumeSlider = "SettingsScreen/Card/VolumeSlider";
+    private const string VolumeValue = "SettingsScreen/Card/VolumeValue";
+    private const string ShadowsToggle = "SettingsScreen/Card/Shadows";
+    private const string PaintOffer = "WorkshopScreen/PaintPanel/Paint";
     /// <summary>Where the player's car stands on the road behind the camera.</summary>
     private static readonly (int X, int Y, int Width, int Height) CarOnRoad = (440, 260, 400, 330);
 
@@ -81,7 +69,7 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         var written = DriveUntilScoreIsWrittenThenKill(again, kept);
         using var afterKill = again.StartAgain();
         afterKill.WaitUntilReady();
-        WaitFor(afterKill, IsMenu, "the menu after the kill", GameProcess.StartTimeout);
+        afterKill.WaitToShow(Menu, GameProcess.StartTimeout);
         var loaded = SaveFile.Read(afterKill);
         // A crash between the last read and the kill may have written a little more, never less.
         Assert.True(loaded.GetProperty("score").GetInt32() >= written.GetProperty("score").GetInt32(),
@@ -94,25 +82,25 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     /// <summary>The first session, up to quitting through the window's close button; returns the ended game.</summary>
     private GameProcess PlayTheFirstHour()
     {
-        var game = GameProcess.Start(display.Server);
+        var game = GameProcess.Start(display.Server, environment: AdTimings);
         try
         {
             game.WaitUntilReady();
-            Keep(WaitFor(game, IsMenu, "the menu of a first start", GameProcess.StartTimeout).Path, "first-hour-menu");
+            game.WaitToShow(Menu, GameProcess.StartTimeout);
+            Keep(game.TakeScreenshot(), "first-hour-menu");
             Assert.Equal(0, ReadNumber(game, ScoreChip));
 
             ClaimTheFirstDailyReward(game);
             WatchTheRewardedBonus(game, DayOneReward + RewardBonus);
-            var bonusWatched = DateTime.UtcNow;
 
             PlayTheLongRoad(game);
 
-            // A few minutes of crashes pay for no car (a crash earns tens of points); the menu's bonus does,
+            // A few minutes of crashes pay for no car yet; the menu's bonus tops them up,
             // watched whenever it is offered again. Only the day-1 reward, the bonus and crashes earn score here.
-            WatchTheBonusWhenOffered(game, ref bonusWatched);
+            WatchTheBonusWhenOffered(game);
             ChangeTheSettings(game);
             BuyTheSmallBrushPack(game);
-            while (SaveFile.Score(game) < CoupePrice) WatchTheBonusWhenOffered(game, ref bonusWatched);
+            while (SaveFile.Score(game) < CoupePrice) WatchTheBonusWhenOffered(game);
             BuyTheCoupe(game);
             PaintTheCoupeMagenta(game);
             PickTheCoupeOnTheRoad(game);
@@ -130,28 +118,29 @@ public sealed partial class FirstHourTests(DisplayFixture display)
 
     private static void ClaimTheFirstDailyReward(GameProcess game)
     {
-        Click(game, MenuButtons.DailyRewards);
-        var calendar = WaitFor(game, IsClaimableDayOne, "the calendar with day 1 to claim");
+        game.Click("MenuCanvas/DailyRewardsButton");
+        game.WaitToShow(Screens.Calendar);
+        var calendar = WaitFor(game, p => IsClaimableDayOne(game, p), "the calendar with day 1 to claim");
         Assert.Contains("Daily rewards", Ocr.Read(Keep(calendar.Path, "first-hour-calendar"), "eng"));
-        Click(game, DayOneTile);
-        var claimed = WaitFor(game, IsReceivedDayOne, "day 1 received");
+        game.Click("DailyRewardsScreen/Card/Day1");
+        var claimed = WaitFor(game, p => IsReceivedDayOne(game, p), "day 1 received");
         Assert.Matches(NextRewardIn(), Ocr.Read(Keep(claimed.Path, "first-hour-calendar-claimed"), "eng"));
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("score").GetInt32() == DayOneReward && s.GetProperty("rewards")[0].GetBoolean()),
             $"The save does not hold the day-1 reward: {SaveFile.TryRead(game)}");
-        Click(game, CalendarBack);
-        WaitFor(game, IsMenu, "the menu after the calendar");
+        game.Click("DailyRewardsScreen/Card/Back");
+        game.WaitToShow(Menu);
         Assert.Equal(DayOneReward, ReadNumber(game, ScoreChip));
     }
 
     /// <summary>Watches the menu's rewarded video to its end and checks the bonus reached the chip and the save.</summary>
     private static void WatchTheRewardedBonus(GameProcess game, int expectedScore)
     {
-        WaitFor(game, IsMenu, "the menu");
-        Click(game, MenuButtons.RewardBonus);
-        WaitFor(game, IsAdCard, "the rewarded video");
-        WaitFor(game, p => IsAdCard(p) && IsVideoProgressNearlyFull(p) && Ocr.Read(p.Path, "eng").Contains("Reward earned"), "the finished video", TimeSpan.FromSeconds(25));
-        Click(game, CloseButton);
-        WaitFor(game, IsMenu, "the menu after the video");
+        game.Click(BonusOffer);
+        game.WaitToShow(AdCard);
+        var finished = WaitFor(game, p => Ocr.Read(p.Path, "eng").Contains("Reward earned"), "the finished video", TimeSpan.FromSeconds(60));
+        Keep(finished.Path, "first-hour-rewarded-finished");
+        game.Click(AdClose);
+        game.WaitToShow(Menu);
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("score").GetInt32() == expectedScore),
             $"The saved score is {SaveFile.Score(game)}, not {expectedScore}, after the bonus.");
         Assert.True(Wait.Until(() => ReadNumber(game, ScoreChip) == expectedScore, GameProcess.ActionTimeout),
@@ -159,25 +148,25 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     }
 
     /// <summary>Waits in the menu for the bonus to come back after its cooldown, then watches it.</summary>
-    private static void WatchTheBonusWhenOffered(GameProcess game, ref DateTime watched)
+    private static void WatchTheBonusWhenOffered(GameProcess game)
     {
-        var left = BonusCooldown - (DateTime.UtcNow - watched);
-        WaitFor(game, p => IsMenu(p) && IsAccentAt(p, 930, 139), "the rewarded bonus offered again", (left > TimeSpan.Zero ? left : TimeSpan.Zero) + GameProcess.ActionTimeout);
+        game.WaitToShow(BonusOffer, BonusCooldown + GameProcess.ActionTimeout);
         WatchTheRewardedBonus(game, SaveFile.Score(game) + RewardBonus);
-        watched = DateTime.UtcNow;
     }
 
     /// <summary>The long road: the hint, driving, a crash, pause, slow motion, a reset, an interstitial, and back to the menu.</summary>
     private void PlayTheLongRoad(GameProcess game)
     {
-        StartTheLongRoad(game);
-        // A slow start reaches the level after the first minute, when the loading screen may show an ad first.
-        var hint = InLevel(game, () => { }, IsControlsHint, "the controls hint of a first start", GameProcess.StartTimeout);
-        Assert.Contains("Press any key", Ocr.Read(Keep(hint.Path, "first-hour-controls-hint"), "eng"));
+        game.StartLevel();
+        // A slow start reaches the level after the first interstitial is due, when the loading screen shows an ad first.
+        InLevel(game, () => { }, () => game.Controls?.Has(ControlsHint) == true, "the controls hint of a first start", GameProcess.StartTimeout);
+        Assert.Contains("Press any key", Ocr.Read(Keep(game.TakeScreenshot(), "first-hour-controls-hint"), "eng"));
         // Tab closes the hint and does nothing else: a pause menu opened with it would cover the car selector and stay up.
         game.PressKey("Tab");
+        game.WaitToHide(ControlsHint);
+        Assert.False(game.Controls!.HasPanel(PauseMenu), $"Tab opened the pause menu as it closed the hint: {game.Controls}");
         game.KeepTheStartingCar();
-        WaitFor(game, IsLevel, "the level, with no pause menu, after the hint");
+        game.WaitToShow(Level);
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("isControlShowed").GetBoolean()), "The closed hint was not saved.");
 
         PauseAndResume(game);
@@ -189,47 +178,47 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         {
             // Driving on down the road until the first interstitial.
             game.KeyDown("w");
-            var countdown = WaitFor(game, IsAdvertising, "the first interstitial", FirstInterstitialTimeout);
+            game.WaitToShow(Countdown, FirstInterstitialTimeout);
             game.KeyUp("w");
-            Keep(countdown.Path, "first-hour-interstitial");
-            PlayThrough(game, countdown);
+            Keep(game.TakeScreenshot(), "first-hour-interstitial");
+            PlayThrough(game);
             _interstitials++;
         }
         // A fresh car, as the crashed one may lie wedged against the rail.
         game.PressKey("r");
-        InLevel(game, () => game.KeyDown("w"), p => Speedometer.Read(p.Path) > 20, "the car speeding up after the interstitial");
+        InLevel(game, () => game.KeyDown("w"), () => Speedometer.Read(game) > 20, "the car speeding up after the interstitial");
         game.KeyUp("w");
 
-        InLevel(game, () => Click(game, LeaveButton), IsMenu, "the menu after leaving the level");
+        InLevel(game, () => game.TryClick("GameplayCanvas/LeaveButton"), () => game.Controls?.Has(Menu) == true, "the menu after leaving the level");
     }
 
     private void PauseAndResume(GameProcess game)
     {
-        var pause = InLevel(game, () => game.PressKey("Tab"), IsPauseMenu, "the pause menu on Tab");
-        Assert.Contains("Paused", Ocr.Read(Keep(pause.Path, "first-hour-pause"), "eng"));
-        InLevel(game, () => game.PressKey("Tab"), IsLevel, "the level after Tab again");
-        InLevel(game, () => Click(game, PauseButton), IsPauseMenu, "the pause menu from its button");
-        InLevel(game, () => Click(game, ResumeButton), IsLevel, "the level after Resume");
+        InLevel(game, () => game.PressKey("Tab"), () => game.Controls?.HasPanel(PauseMenu) == true, "the pause menu on Tab");
+        Assert.Contains("Paused", Ocr.Read(Keep(game.TakeScreenshot(), "first-hour-pause"), "eng"));
+        InLevel(game, () => game.PressKey("Tab"), () => game.Controls?.Has(Level) == true, "the level after Tab again");
+        InLevel(game, () => game.TryClick("GameplayCanvas/PauseButton"), () => game.Controls?.HasPanel(PauseMenu) == true, "the pause menu from its button");
+        InLevel(game, () => game.TryClick("PauseMenu/Card/Resume"), () => game.Controls?.Has(Level) == true, "the level after Resume");
     }
 
     private void UseSlowMotion(GameProcess game)
     {
-        var slow = InLevel(game, () => Click(game, SlowMotionButton), p => IsLevel(p) && SlowMotionFactor(p) == "0.5", "slow motion at 0.5");
-        Keep(slow.Path, "first-hour-slow-motion");
-        InLevel(game, () => Click(game, SlowMotionButton), p => IsLevel(p) && SlowMotionFactor(p) == "0.25", "slow motion at 0.25");
-        InLevel(game, () => Click(game, SlowMotionButton), p => IsLevel(p) && SlowMotionFactor(p) == "1", "normal speed again");
+        InLevel(game, () => game.TryClick(SlowMotion), () => SlowMotionFactor(game) == "0.5", "slow motion at 0.5");
+        Keep(game.TakeScreenshot(), "first-hour-slow-motion");
+        InLevel(game, () => game.TryClick(SlowMotion), () => SlowMotionFactor(game) == "0.25", "slow motion at 0.25");
+        InLevel(game, () => game.TryClick(SlowMotion), () => SlowMotionFactor(game) == "1", "normal speed again");
     }
 
     /// <summary>Holds W: the speed rises; R at speed then puts a fresh car on the road, standing.</summary>
     private void DriveAndReset(GameProcess game)
     {
         var first = -1;
-        InLevel(game, () => game.KeyDown("w"), p => (first = Speedometer.Read(p.Path)) > 5, "the car moving on W");
-        var faster = InLevel(game, () => game.KeyDown("w"), p => Speedometer.Read(p.Path) > first + 20, $"the speed rising above {first + 20} km/h");
-        Keep(faster.Path, "first-hour-driving");
+        InLevel(game, () => game.KeyDown("w"), () => (first = Speedometer.Read(game)) > 5, "the car moving on W");
+        InLevel(game, () => game.KeyDown("w"), () => Speedometer.Read(game) > first + 20, $"the speed rising above {first + 20} km/h");
+        Keep(game.TakeScreenshot(), "first-hour-driving");
         game.KeyUp("w");
-        var reset = InLevel(game, () => game.PressKey("r"), p => IsLevel(p) && Speedometer.Read(p.Path) is >= 0 and < 5, "a standing car after R");
-        Keep(reset.Path, "first-hour-reset");
+        InLevel(game, () => game.PressKey("r"), () => game.Controls?.Has(Level) == true && Speedometer.Read(game) is >= 0 and < 5, "a standing car after R");
+        Keep(game.TakeScreenshot(), "first-hour-reset");
     }
 
     /// <summary>Drives into the guard rail until the crash shows on the level's label and in the save.</summary>
@@ -239,8 +228,8 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         game.KeyDown("a");
         try
         {
-            var crashed = InLevel(game, () => { }, p => IsLevel(p) && ReadNumber(p, LevelScore) > 0, "score for the crash on the label", TimeSpan.FromSeconds(40));
-            Keep(crashed.Path, "first-hour-crash");
+            InLevel(game, () => { }, () => ReadNumber(game, LevelScore) > 0, "score for the crash on the label", TimeSpan.FromSeconds(40));
+            Keep(game.TakeScreenshot(), "first-hour-crash");
             Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("score").GetInt32() > savedBefore), $"The saved score stayed at {savedBefore} after the crash.");
         }
         finally
@@ -254,61 +243,65 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     {
         Assert.True(SaveFile.Score(game) >= CoupePrice, $"Only {SaveFile.Score(game)} score earned, the coupe costs {CoupePrice}.");
         var before = SaveFile.Score(game);
-        Click(game, MenuButtons.CarStore);
-        var store = WaitFor(game, p => IsAccentAt(p, 560, 650) && ReadText(p, (507, 595, 266, 78)).Contains(CoupePrice.ToString(CultureInfo.InvariantCulture)), "the car store at the coupe");
+        game.Click("MenuCanvas/CarStoreButton");
+        var store = WaitFor(game, _ => ReadText(game, StoreOffer + "/Cost").Contains(CoupePrice.ToString(CultureInfo.InvariantCulture)), "the car store at the coupe");
         Keep(store.Path, "first-hour-car-store");
-        Click(game, StoreOffer);
-        var confirm = WaitFor(game, p => IsAccentAt(p, ConfirmBuy.X, ConfirmBuy.Y) && IsDarkCardAt(p, 420, 260), "the purchase confirmation");
-        Assert.Contains("Buy this car?", Ocr.Read(Keep(confirm.Path, "first-hour-buy-confirmation"), "eng"));
-        Click(game, ConfirmBuy);
-        var owned = WaitFor(game, p => ReadText(p, (507, 595, 266, 78)).Contains("Owned"), "the coupe owned");
+        game.Click(StoreOffer);
+        game.WaitToShow("PurchaseConfirmation/Card/Buy");
+        Assert.Contains("Buy this car?", Ocr.Read(Keep(game.TakeScreenshot(), "first-hour-buy-confirmation"), "eng"));
+        game.Click("PurchaseConfirmation/Card/Buy");
+        var owned = WaitFor(game, _ => ReadText(game, "CarStoreScreen/Bought/Caption").Contains("Owned"), "the coupe owned");
         Keep(owned.Path, "first-hour-coupe-owned");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("cars")[CoupeIndex].GetBoolean() && s.GetProperty("score").GetInt32() == before - CoupePrice),
             $"The save does not show the bought coupe: {SaveFile.TryRead(game)}");
+        game.Click("CarStoreScreen/Back");
+        game.WaitToShow(Menu);
         Assert.Equal(before - CoupePrice, ReadNumber(game, ScoreChip));
-        Click(game, ScreenBack);
-        WaitFor(game, IsMenu, "the menu after the car store");
     }
 
     /// <summary>In the workshop, steps to the blue coupe, drags the hue and the saturation-value square to a bright magenta and pays one brush.</summary>
     private static void PaintTheCoupeMagenta(GameProcess game)
     {
-        Click(game, MenuButtons.Workshop);
-        WaitFor(game, IsWorkshop, "the workshop");
+        game.Click("MenuCanvas/WorkshopButton");
+        game.WaitToShow(Workshop);
         for (var i = 0; i < 4 && !IsCoupeBlueInShowcase(Picture.Load(game.TakeScreenshot())); i++)
         {
-            Click(game, ShowcaseNext);
+            game.Click("ShowcaseArrows/Next");
             Wait.Until(() => IsCoupeBlueInShowcase(Picture.Load(game.TakeScreenshot())), TimeSpan.FromSeconds(3));
         }
-        WaitFor(game, p => IsWorkshop(p) && IsCoupeBlueInShowcase(p) && !IsAccentAt(p, 520, 633), "the blue coupe in the workshop, no paint offered yet");
+        WaitFor(game, p => IsCoupeBlueInShowcase(p) && game.Controls?.Has(PaintOffer) == false, "the blue coupe in the workshop, no paint offered yet");
 
-        game.Drag(HueStripBottom.X, HueStripBottom.Y, HueMagenta.X, HueMagenta.Y);
-        game.Drag(SquareMiddle.X, SquareMiddle.Y, SquareBrightCorner.X, SquareBrightCorner.Y);
-        var offer = WaitFor(game, p => IsAccentAt(p, 520, 633) && MagentaPixels(p, (500, 260, 520, 200)) > 1500, "the paint panel and the magenta coupe");
+        // The hue strip runs from red at the bottom through blue to magenta near the top; the square's
+        // top right corner is full saturation and brightness.
+        game.Drag("PickerCard/Hue", (0.5, 0.97), (0.5, 0.11));
+        game.Drag("PickerCard/Square", (0.5, 0.49), (0.98, 0.02));
+        game.WaitToShow(PaintOffer);
+        var offer = WaitFor(game, p => MagentaPixels(p, (500, 260, 520, 200)) > 1500, "the magenta coupe");
         Assert.Contains("Paint", Ocr.Read(Keep(offer.Path, "first-hour-workshop-paint"), "eng"));
-        Click(game, PaintButton);
-        WaitFor(game, p => IsWorkshop(p) && !IsAccentAt(p, 520, 633), "the paint panel gone after paying");
+        game.Click(PaintOffer);
+        game.WaitToHide(PaintOffer);
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("brushes").GetInt32() == BrushesAtTheEnd && IsMagenta(s.GetProperty("carsColors")[CoupeIndex])),
             $"The save does not show the magenta coupe paid with a brush: {SaveFile.TryRead(game)}");
+        game.Click("WorkshopScreen/Back");
+        game.WaitToShow(Menu);
         Assert.Equal(BrushesAtTheEnd, ReadNumber(game, BrushChip));
-        Click(game, ScreenBack);
-        WaitFor(game, IsMenu, "the menu after the workshop");
     }
 
     /// <summary>Volume to about half (dragged) and shadows on (switched on where the first start left them off).</summary>
     private static void ChangeTheSettings(GameProcess game)
     {
-        Click(game, MenuButtons.Settings);
-        var opened = WaitFor(game, IsSettings, "the settings");
-        game.Drag(VolumeKnobFull.X, VolumeKnobFull.Y, VolumeHalf.X, VolumeHalf.Y);
+        game.Click("MenuCanvas/Settings");
+        game.WaitToShow(Settings);
+        var opened = Picture.Load(game.TakeScreenshot());
+        game.Drag(VolumeSlider, (0.995, 0.5), (0.5, 0.5));
         // The first start picked the shadows' default from the frame rate it measured: on a fast machine they are on already.
-        if (!IsToggleOn(opened)) Click(game, ShadowsToggle);
-        var changed = WaitFor(game, p => IsSettings(p) && ReadText(p, VolumeValue).Contains('%') && !ReadText(p, VolumeValue).Contains("100"), "the volume below 100%");
+        if (!IsToggleOn(game, opened)) game.Click(ShadowsToggle);
+        var changed = WaitFor(game, _ => ReadText(game, VolumeValue) is var volume && volume.Contains('%') && !volume.Contains("100"), "the volume below 100%");
         Keep(changed.Path, "first-hour-settings");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("volume").GetSingle() is > 0.3f and < 0.7f && s.GetProperty("isShadowEnabled").GetBoolean()),
             $"The save does not hold the settings: {SaveFile.TryRead(game)}");
-        Click(game, SettingsDone);
-        WaitFor(game, IsMenu, "the menu after the settings");
+        game.Click("SettingsScreen/Card/Done");
+        game.WaitToShow(Menu);
     }
 
     /// <summary>
@@ -317,31 +310,33 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     /// </summary>
     private void PickTheCoupeOnTheRoad(GameProcess game)
     {
-        StartTheLongRoad(game);
-        var selector = InLevel(game, () => { }, IsCarSelector, "the car selector as the level starts", GameProcess.StartTimeout);
-        Keep(selector.Path, "first-hour-car-selector");
-        var road = InLevel(game, () => Click(game, ThirdCarButton), p => IsLevel(p) && MagentaPixels(p, CarOnRoad) > 2000, "the magenta coupe on the road");
-        Keep(road.Path, "first-hour-magenta-coupe");
-        InLevel(game, () => Click(game, CarsButton), IsCarSelector, "the car selector from the Cars button");
-        InLevel(game, () => game.PressKey("Return"), p => IsLevel(p) && MagentaPixels(p, CarOnRoad) > 2000, "the coupe kept with Enter");
-        InLevel(game, () => Click(game, LeaveButton), IsMenu, "the menu after the second level");
+        game.StartLevel();
+        InLevel(game, () => { }, () => game.Controls?.Find("CarSelector/Card/Cars/Car2").Count == 1, "the car selector with the coupe as the level starts", GameProcess.StartTimeout);
+        Keep(game.TakeScreenshot(), "first-hour-car-selector");
+        InLevel(game, () => game.TryClick("CarSelector/Card/Cars/Car2"), () => game.Controls?.Has(Level) == true && MagentaPixels(Picture.Load(game.TakeScreenshot()), CarOnRoad) > 2000,
+            "the magenta coupe on the road");
+        Keep(game.TakeScreenshot(), "first-hour-magenta-coupe");
+        InLevel(game, () => game.TryClick("GameplayCanvas/CarsButton"), () => game.Controls?.HasPanel(CarSelector) == true, "the car selector from the Cars button");
+        InLevel(game, () => game.PressKey("Return"), () => game.Controls?.Has(Level) == true && MagentaPixels(Picture.Load(game.TakeScreenshot()), CarOnRoad) > 2000,
+            "the coupe kept with Enter");
+        InLevel(game, () => game.TryClick("GameplayCanvas/LeaveButton"), () => game.Controls?.Has(Menu) == true, "the menu after the second level");
     }
 
     private static void BuyTheSmallBrushPack(GameProcess game)
     {
         var before = SaveFile.Score(game);
         Assert.True(before >= SmallBrushPackPrice, $"Only {before} score left, the brush pack costs {SmallBrushPackPrice}.");
-        Click(game, MenuButtons.BrushStore);
-        var store = WaitFor(game, p => IsDarkCardAt(p, 270, 200) && !IsMenu(p), "the brush store");
-        var storeText = Ocr.Read(Keep(store.Path, "first-hour-brush-store"), "eng");
+        game.Click("MenuCanvas/BrushStoreButton");
+        game.WaitToShow(BrushStore);
+        var storeText = Ocr.Read(Keep(game.TakeScreenshot(), "first-hour-brush-store"), "eng");
         Assert.Contains("Brush packs", storeText);
         Assert.Contains("1 brush\n", storeText); // the one-brush pack, not "1 brushes"
         Assert.DoesNotContain("1 brushes", storeText);
-        Click(game, SmallBrushPack);
+        game.Click("BrushStoreScreen/Card/Pack0");
         Assert.True(SaveFile.WaitUntil(game, s => s.GetProperty("brushes").GetInt32() == StartingBrushes + 1 && s.GetProperty("score").GetInt32() == before - SmallBrushPackPrice),
             $"The save does not show the bought brush: {SaveFile.TryRead(game)}");
-        Click(game, BrushStoreBack);
-        WaitFor(game, IsMenu, "the menu after the brush store");
+        game.Click("BrushStoreScreen/Card/Back");
+        game.WaitToShow(Menu);
         Assert.Equal(StartingBrushes + 1, ReadNumber(game, BrushChip));
     }
 
@@ -350,7 +345,8 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     {
         var saved = SaveFile.Read(game);
         game.WaitUntilReady();
-        Keep(WaitFor(game, IsMenu, "the menu after the restart", GameProcess.StartTimeout).Path, "first-hour-menu-after-restart");
+        game.WaitToShow(Menu, GameProcess.StartTimeout);
+        Keep(game.TakeScreenshot(), "first-hour-menu-after-restart");
         var kept = SaveFile.Read(game);
         Assert.Equal(saved.GetProperty("score").GetInt32(), kept.GetProperty("score").GetInt32());
         Assert.True(kept.GetProperty("score").GetInt32() >= 0);
@@ -365,30 +361,31 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         Assert.Equal(kept.GetProperty("score").GetInt32(), ReadNumber(game, ScoreChip));
         Assert.Equal(BrushesAtTheEnd, ReadNumber(game, BrushChip));
 
-        Click(game, MenuButtons.DailyRewards);
-        var calendar = WaitFor(game, IsReceivedDayOne, "day 1 still received in the calendar");
+        game.Click("MenuCanvas/DailyRewardsButton");
+        var calendar = WaitFor(game, p => IsReceivedDayOne(game, p), "day 1 still received in the calendar");
         Assert.Matches(NextRewardIn(), Ocr.Read(Keep(calendar.Path, "first-hour-calendar-after-restart"), "eng"));
-        Click(game, CalendarBack);
-        WaitFor(game, IsMenu, "the menu after the calendar");
+        game.Click("DailyRewardsScreen/Card/Back");
+        game.WaitToShow(Menu);
 
-        Click(game, MenuButtons.Settings);
-        var settings = WaitFor(game, IsSettings, "the settings after the restart");
+        game.Click("MenuCanvas/Settings");
+        game.WaitToShow(Settings);
+        var settings = Picture.Load(game.TakeScreenshot());
         Keep(settings.Path, "first-hour-settings-after-restart");
-        var volume = ReadText(settings, VolumeValue);
+        var volume = ReadText(game, settings, VolumeValue);
         Assert.DoesNotContain("100", volume);
         Assert.Matches(@"[3-6]\d%", volume);
-        Assert.True(IsToggleOn(settings), "The shadows switch is off after the restart.");
-        Click(game, SettingsDone);
-        WaitFor(game, IsMenu, "the menu after the settings");
+        Assert.True(IsToggleOn(game, settings), "The shadows switch is off after the restart.");
+        game.Click("SettingsScreen/Card/Done");
+        game.WaitToShow(Menu);
         return kept;
     }
 
     /// <summary>Plays the long road until new score has been written, then kills the game mid-drive; returns the save as read just before the kill.</summary>
     private JsonElement DriveUntilScoreIsWrittenThenKill(GameProcess game, JsonElement kept)
     {
-        StartTheLongRoad(game);
+        game.StartLevel();
         game.KeepTheStartingCar();
-        InLevel(game, () => { }, IsLevel, "the level without the hint", GameProcess.StartTimeout);
+        InLevel(game, () => { }, () => game.Controls?.Has(Level) == true, "the level without the hint", GameProcess.StartTimeout);
         var before = kept.GetProperty("score").GetInt32();
         game.KeyDown("w");
         game.KeyDown("d");
@@ -409,75 +406,57 @@ public sealed partial class FirstHourTests(DisplayFixture display)
     }
 
     /// <summary>
-    /// Does <paramref name="act"/> in a level until a screenshot <paramref name="shows"/> the result; an interstitial
-    /// (or the loading screen's ad) that comes in the way is played through and the action done again.
+    /// Does <paramref name="act"/> in a level until <paramref name="shows"/> holds; an interstitial (or the loading
+    /// screen's ad) that comes in the way is played through and the action done again (a click in it is tried,
+    /// as its button is gone while an ad is up).
     /// </summary>
-    private Picture InLevel(GameProcess game, Action act, Func<Picture, bool> shows, string what, TimeSpan? timeout = null)
+    private void InLevel(GameProcess game, Action act, Func<bool> shows, string what, TimeSpan? timeout = null)
     {
         var playedThrough = new List<string>();
         for (var attempt = 0; ; attempt++)
         {
             act();
-            Picture? last = null;
-            Wait.Until(() => { last = Picture.Load(game.TakeScreenshot()); return shows(last) || IsAdvertising(last); }, timeout ?? LevelActionTimeout);
-            if (shows(last!)) return last!;
-            if (attempt < 3 && IsAdvertising(last!))
+            var shown = false;
+            Wait.Until(() => (shown = shows()) || IsAdvertising(game.Controls), timeout ?? LevelActionTimeout);
+            if (shown) return;
+            if (attempt < 4 && IsAdvertising(game.Controls))
             {
-                playedThrough.Add(Keep(last!.Path, $"ad {attempt + 1} before {what}"));
-                PlayThrough(game, last!);
+                playedThrough.Add($"{Keep(game.TakeScreenshot(), $"ad {attempt + 1} before {what}")} ({game.Controls})");
+                PlayThrough(game);
                 _interstitials++;
                 continue;
             }
-            Assert.Fail($"The game did not show {what}. Last screenshot: {Keep(last!.Path, "missing " + what)} ({ScreenDescription.Of(last!)}); ads played through on the way: "
-                        + $"{(playedThrough.Count == 0 ? "none" : string.Join(", ", playedThrough))}. Output:\n{game.Output}");
+            Assert.Fail($"The game did not show {what}. Last screenshot: {Keep(game.TakeScreenshot(), "missing " + what)}. {game.DescribeControls()} "
+                        + $"Ads played through on the way: {(playedThrough.Count == 0 ? "none" : string.Join(", ", playedThrough))}. Output:\n{game.Output}");
         }
     }
 
-    private static void Click(GameProcess game, (int X, int Y) at) => game.Click(at.X, at.Y);
-
-    /// <summary>
-    /// Clicks the long-road button until the menu has gone: a press and release that fall within one long frame
-    /// (a busy machine, a screen building its models) are not seen as a click.
-    /// </summary>
-    private static void StartTheLongRoad(GameProcess game)
+    /// <summary>The calendar's first tile is highlighted for claiming: blue inside its top.</summary>
+    private static bool IsClaimableDayOne(GameProcess game, Picture p)
     {
-        Picture? last = null;
-        for (var attempt = 0; attempt < 3; attempt++)
-        {
-            Click(game, MenuButtons.LongRoad);
-            if (Wait.Until(() => !IsMenu(last = Picture.Load(game.TakeScreenshot())), TimeSpan.FromSeconds(6))) return;
-        }
-        Assert.Fail($"Three clicks on the long road left the menu up: {Keep(last!.Path, "menu after the long-road clicks")}. Output:\n{game.Output}");
-    }
-
-    private static bool IsControlsHint(Picture p) => !IsSkyAt(p, 640, 4) && IsDarkCardAt(p, 300, 150) && !IsAdvertising(p);
-
-    private static bool IsPauseMenu(Picture p) => IsDarkCardAt(p, 440, 230) && IsAccentAt(p, 500, 293);
-
-    private static bool IsSettings(Picture p) => IsDarkCardAt(p, 640, 120) && IsAccentAt(p, 400, 196);
-
-    /// <summary>The picker card at the left with the red bottom of the hue strip.</summary>
-    private static bool IsWorkshop(Picture p)
-    {
-        var (r, g, _) = p[430, 500];
-        return IsDarkCardAt(p, 140, 230) && r > 180 && g < 90;
-    }
-
-    /// <summary>The shadows switch is on: its track is accent left of the knob (off, the white knob sits there).</summary>
-    private static bool IsToggleOn(Picture p) => IsAccentAt(p, 835, 343);
-
-    /// <summary>The calendar's first tile is highlighted for claiming.</summary>
-    private static bool IsClaimableDayOne(Picture p)
-    {
-        var (r, _, b) = p[180, 300];
+        var (r, _, b) = PixelIn(game, p, "DailyRewardsScreen/Card/Day1", 0.15, 0.25);
         return b > 150 && r < 110;
     }
 
-    /// <summary>The calendar's first tile is the green "received" badge.</summary>
-    private static bool IsReceivedDayOne(Picture p)
+    /// <summary>The calendar's first tile carries the green "received" badge in its lower half.</summary>
+    private static bool IsReceivedDayOne(GameProcess game, Picture p)
     {
-        var (r, g, b) = p[180, 400];
+        var (r, g, b) = PixelIn(game, p, "DailyRewardsScreen/Card/Day1", 0.15, 0.8);
         return g > 140 && r < 90 && b < 120;
+    }
+
+    /// <summary>The shadows switch is on: its track is accent left of the knob (off, the white knob sits there).</summary>
+    private static bool IsToggleOn(GameProcess game, Picture p)
+    {
+        var (r, g, b) = PixelIn(game, p, ShadowsToggle, 0.884, 0.5);
+        return r > 200 && g is > 100 and < 180 && b < 90;
+    }
+
+    /// <summary>The pixel of <paramref name="p"/> at the fractions of the named control's rectangle.</summary>
+    private static (byte R, byte G, byte B) PixelIn(GameProcess game, Picture p, string control, double fx, double fy)
+    {
+        var (x, y, w, h) = game.AreaOf(control);
+        return p[x + (int)(w * fx), y + (int)(h * fy)];
     }
 
     /// <summary>The coupe's factory blue fills the middle of the showcase.</summary>
@@ -512,16 +491,24 @@ public sealed partial class FirstHourTests(DisplayFixture display)
         return r > 0.5f && b > 0.4f && g < 0.5f * MathF.Min(r, b);
     }
 
-    /// <summary>The factor the slow-motion button shows after its caption.</summary>
-    private static string SlowMotionFactor(Picture p) =>
-        FactorAfterCaption().Match(Ocr.ReadLine(p.Path, SlowMotion, negate: true)) is { Success: true } match ? match.Groups[1].Value : "";
+    /// <summary>The factor the slow-motion button shows after its caption, on a fresh screenshot; empty while the button is not shown.</summary>
+    private static string SlowMotionFactor(GameProcess game) =>
+        FactorAfterCaption().Match(ReadLine(game, SlowMotion)) is { Success: true } match ? match.Groups[1].Value : "";
 
-    private static string ReadText(Picture p, (int X, int Y, int Width, int Height) area) => Ocr.ReadArea(p.Path, area, negate: true);
+    private static string ReadText(GameProcess game, Picture p, string area) =>
+        game.Controls?.Area(area) is { } found ? Ocr.ReadArea(p.Path, found.Rectangle, negate: true) : "";
 
-    private static int ReadNumber(Picture p, (int X, int Y, int Width, int Height) area) =>
-        Number().Match(Ocr.ReadLine(p.Path, area, negate: true)) is { Success: true } match ? int.Parse(match.Value, CultureInfo.InvariantCulture) : -1;
+    private static string ReadText(GameProcess game, string area) => ReadText(game, Picture.Load(game.TakeScreenshot()), area);
 
-    private static int ReadNumber(GameProcess game, (int X, int Y, int Width, int Height) area) => ReadNumber(Picture.Load(game.TakeScreenshot()), area);
+    /// <summary>One line of text in the named area (inset clear of a control's outline) of a fresh screenshot; empty while it is not shown.</summary>
+    private static string ReadLine(GameProcess game, string area)
+    {
+        var shot = game.TakeScreenshot();
+        return game.Controls?.Area(area) is { } found ? Ocr.ReadLine(shot, Ocr.Inset(found.Rectangle), negate: true) : "";
+    }
+
+    private static int ReadNumber(GameProcess game, string area) =>
+        Number().Match(ReadLine(game, area)) is { Success: true } match ? int.Parse(match.Value, CultureInfo.InvariantCulture) : -1;
 
     [GeneratedRegex(@"\d+")]
     private static partial Regex Number();

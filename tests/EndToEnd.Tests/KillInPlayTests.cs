@@ -1,9 +1,7 @@
-using System.Diagnostics;
 using System.Text.Json;
 using EndToEnd.Tests.Harness;
 using Xunit.Abstractions;
-using static EndToEnd.Tests.Harness.ScreenPixels;
-using static EndToEnd.Tests.Harness.Screenshots;
+using static EndToEnd.Tests.Harness.Screens;
 
 namespace EndToEnd.Tests;
 
@@ -33,7 +31,8 @@ public sealed class KillInPlayTests(DisplayFixture display, ITestOutputHelper ou
                 try
                 {
                     var before = highest;
-                    Assert.True(WaitForScoreAbove(game, before), $"No new score was written while reversing. Output:\n{game.Output}");
+                    Assert.True(SaveFile.WaitUntil(game, s => Score(s) > before, TimeSpan.FromSeconds(90)),
+                        $"No new score was written while reversing. Output:\n{game.Output}");
                     highest = WatchTheScore(game, highest, TimeSpan.FromMilliseconds(random.Next(0, 1500)));
                     game.KillAbruptly();
                 }
@@ -61,48 +60,17 @@ public sealed class KillInPlayTests(DisplayFixture display, ITestOutputHelper ou
         Assert.Equal((0, 0), (torn, rolledBack));
     }
 
-    /// <summary>From the menu into the long road with the starting car, playing through any ad on the way (a slow start meets the first one).</summary>
     private static void StartTheLongRoad(GameProcess game, bool firstStart)
     {
         if (firstStart) game.WaitUntilReady();
-        WaitThroughAds(game, IsMenu, "the menu");
-        game.Click(MenuButtons.LongRoad.X, MenuButtons.LongRoad.Y);
+        game.StartLevel();
         if (firstStart)
         {
-            WaitThroughAds(game, p => !IsSkyAt(p, 640, 4) && !AdScreens.IsAdvertising(p), "the controls hint of a first start");
-            game.Click(640, 400);
+            game.WaitToShow(ControlsHint, GameProcess.StartTimeout);
+            game.Click(ControlsHint);
         }
-        WaitThroughAds(game, IsCarSelector, "the car selector");
-        Assert.True(Wait.Until(() => { game.PressKey("Return"); return !IsCarSelector(Picture.Load(game.TakeScreenshot())); }, GameProcess.ActionTimeout),
-            "Enter did not close the car selector");
-        WaitThroughAds(game, p => IsSkyAt(p, 640, 4), "the level");
-    }
-
-    private static void WaitThroughAds(GameProcess game, Func<Picture, bool> shows, string what)
-    {
-        Picture? last = null;
-        var shown = Wait.Until(() =>
-        {
-            last = Picture.Load(game.TakeScreenshot());
-            if (shows(last)) return true;
-            AdScreens.PlayThrough(game, last);
-            return false;
-        }, GameProcess.StartTimeout * 2);
-        Assert.True(shown, $"The game did not show {what}. Last screenshot: {(last is null ? "none" : Keep(last.Path, "missing " + what))}. Output:\n{game.Output}");
-    }
-
-    /// <summary>Waits for a saved score above <paramref name="score"/>, looking every few seconds for an ad that holds the level still.</summary>
-    private static bool WaitForScoreAbove(GameProcess game, int score)
-    {
-        var lookedForAds = Stopwatch.StartNew();
-        return Wait.Until(() =>
-        {
-            if (SaveFile.Score(game) > score) return true;
-            if (lookedForAds.Elapsed < TimeSpan.FromSeconds(3)) return false;
-            AdScreens.PlayThrough(game, Picture.Load(game.TakeScreenshot()));
-            lookedForAds.Restart();
-            return false;
-        }, TimeSpan.FromSeconds(90));
+        game.KeepTheStartingCar();
+        game.WaitToShow(Level, GameProcess.StartTimeout);
     }
 
     /// <summary>Reads the save for <paramref name="duration"/>; the highest score seen in it.</summary>

@@ -1,5 +1,7 @@
+using System.Numerics;
 using CarBase;
 using Content.Catalog;
+using Platform.Rendering;
 
 namespace Crumple.Bench.Scenarios;
 
@@ -15,5 +17,20 @@ internal static class CatalogChoice
         for (var i = 0; i < database.Length; i++)
             if (string.Equals(database[i].Template.Name, wanted, StringComparison.OrdinalIgnoreCase)) return database[i];
         throw new ArgumentException($"No catalog car '{wanted}'.");
+    }
+
+    /// <summary>Length of the car's display model, bumper to bumper, in metres.</summary>
+    public static float Length(CarData data)
+    {
+        var view = data.View!.Build();
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var renderer in view.GetComponentsInChildren<MeshRenderer>())
+        foreach (var vertex in renderer.SharedMesh!.Vertices)
+        {
+            var z = Vector3.Transform(vertex, renderer.Node.LocalToWorld).Z;
+            min = MathF.Min(min, z);
+            max = MathF.Max(max, z);
+        }
+        return max - min;
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using CarBase;
 using Cameras;
 using Content.Level;
+using Crumple.Bench.Scenes;
 using Platform.Application;
 using Platform.Input;
 using Platform.Raylib;

@@ -2,6 +2,7 @@ using System.Numerics;
 using CarBase;
 using Content.Scenes;
 using Game;
+using Orvane.UI;
 using Platform.Application;
 using Platform.Audio;
 using Platform.Input;
@@ -36,6 +37,9 @@ internal sealed class GameLevelRun : IDisposable
         _script = script;
         DataFolder.Override(_dataFolder);
         Runtime = new GameRuntime(_input, seed);
+        // The start scene reads the save from the folder: one that has seen the controls hint keeps it closed.
+        Directory.CreateDirectory(DataFolder.Path);
+        File.WriteAllText(Path.Combine(DataFolder.Path, "SaveData.json"), """{"isControlShowed": true}""");
         TelvarGame.ResetSaveProgress();
         TelvarGame.savesData.isControlShowed = true;
         GameScenes.Register();
@@ -48,10 +52,13 @@ internal sealed class GameLevelRun : IDisposable
         // of the scene; Enter keeps the car on the road, as a player would.
         var selector = Scene.FindFirst<CarSelector>(includeInactive: true) ?? throw new InvalidOperationException("The level has no car selector.");
         for (var i = 0; i < 10 && !SelectorOffer.IsUp(selector); i++) Runtime.RunFrame(FrameTime);
-        _input.Tap(Key.Enter);
-        Runtime.RunFrame(FrameTime);
-        for (var i = 0; i < 3; i++) Runtime.RunFrame(FrameTime);
-        if (selector.IsShown) throw new InvalidOperationException("Enter did not close the car selector.");
+        // Enter again every few frames until no screen is up (the controls hint may come first or after), as a player would.
+        for (var i = 0; i < 60 && ScreenManager.HasShowedScreens; i++)
+        {
+            if (i % 5 == 0) _input.Tap(Key.Enter);
+            Runtime.RunFrame(FrameTime);
+        }
+        if (ScreenManager.HasShowedScreens) throw new InvalidOperationException("Enter did not close the car selector and the controls hint.");
         PlayerCar = Scene.FindFirst<Player>()?.Car ?? throw new InvalidOperationException("No player car was spawned.");
         foreach (var car in Scene.FindAll<Car>()) CountImpacts(car.SceneObject);
     }
@@ -71,6 +78,9 @@ internal sealed class GameLevelRun : IDisposable
             return sum;
         }
     }
+
+    /// <summary>Presses and releases <paramref name="key"/> within the next frame.</summary>
+    public void Tap(Key key) => _input.Tap(key);
 
     /// <summary>Counts the impacts of a car added after the start.</summary>
     public void CountImpacts(SceneObject car) => _counters.Add(car.Add(new ImpactCounter()));

@@ -73,7 +73,7 @@ internal sealed class LineupScenario : IScenario
         var total = 0f;
         for (var i = 0; i < database.Length; i++)
         {
-            lengths[i] = Length(database[i].View!.Build());
+            lengths[i] = CatalogChoice.Length(database[i]);
             total += lengths[i] * SideOn + Gap;
         }
         var x = -total / 2f;
@@ -85,18 +85,5 @@ internal sealed class LineupScenario : IScenario
         }
         camera.Node.LocalPosition = new Vector3(0f, 8f, 46f);
         camera.Node.LocalRotation = Angles.LookRotation(new Vector3(0f, 0.8f, 0f) - camera.Node.LocalPosition);
-    }
-
-    private static float Length(SceneObject view)
-    {
-        float min = float.MaxValue, max = float.MinValue;
-        foreach (var renderer in view.GetComponentsInChildren<MeshRenderer>())
-        foreach (var vertex in renderer.SharedMesh!.Vertices)
-        {
-            var z = Vector3.Transform(vertex, renderer.Node.LocalToWorld).Z;
-            min = MathF.Min(min, z);
-            max = MathF.Max(max, z);
-        }
-        return max - min;
     }
 }

@@ -15,10 +15,11 @@ internal static class TrackWindow
 {
     /// <param name="cameraBack">How far behind the car the camera rides, metres.</param>
     /// <param name="cameraSide">How far to the side, metres.</param>
+    /// <param name="data">The catalog car to drive; the sedan when none.</param>
     public static int Watch(Func<float, (float Throttle, float Steer, bool Brake)> script, Action<CarTrack>? setup = null,
-        float cameraBack = 7f, float cameraSide = 3.5f)
+        float cameraBack = 7f, float cameraSide = 3.5f, CarBase.CarData? data = null)
     {
-        using var track = new CarTrack(input: new RaylibInput());
+        using var track = new CarTrack(input: new RaylibInput(), data: data);
         setup?.Invoke(track);
         RenderSettings.Shadows = ShadowQuality.HardOnly;
         var sun = new SceneObject("Sun");

@@ -9,7 +9,7 @@ namespace Crumple.Bench.Scenarios;
 
 /// <summary>
 /// The car driven head-on into a concrete wall at 50 and then at 100 km/h (a fresh car each time):
-/// the deepest dent, the accepted impacts, and the parts and wheels torn off. <c>--window</c> shows
+/// the deepest dent, the accepted impacts, the parts and wheels torn off and the panes and lamps broken. <c>--window</c> shows
 /// one run (<c>--speed</c>, 50 by default); <c>--car NAME|INDEX</c> picks the catalog car of the headless runs.
 /// </summary>
 internal sealed class WallScenario : IScenario
@@ -76,10 +76,12 @@ internal sealed class WallScenario : IScenario
             foreach (var wheel in Scene.FindAll<DetachableWheel>()) Console.WriteLine($"{wheel.Name}: damage={wheel.TotalDamage:0.0}");
         }
         CarTrack.Print("impact-speed-kmh", impactSpeed);
-        CarTrack.Print("dent-depth-cm", DeepestDent() * 100f);
+        CarTrack.Print("dent-depth-cm", CrashMeasures.DeepestDent() * 100f);
         CarTrack.Print("damage-events", damageEvents);
-        CarTrack.Print("parts-detached", CountDetached<DetachablePart>(part => part.IsDetached));
-        CarTrack.Print("wheels-detached", CountDetached<DetachableWheel>(wheel => wheel.IsDetached));
+        CarTrack.Print("parts-detached", CrashMeasures.PartsDetached());
+        CarTrack.Print("wheels-detached", CrashMeasures.WheelsDetached());
+        CarTrack.Print("glass-broken", CrashMeasures.GlassBroken());
+        CarTrack.Print("lamps-broken", CrashMeasures.LampsBroken());
     }
 
     /// <summary>Holds the target speed: full throttle below it, none above it; nothing once the car has hit the wall.</summary>
@@ -99,22 +101,5 @@ internal sealed class WallScenario : IScenario
             wall.Add(new MeshRenderer { SharedMesh = Primitives.Box(size), SharedMaterials = [new Material("Concrete", new Color(0.62f, 0.61f, 0.58f)) { Smoothness = 0.1f }] });
         Scene.Spawn(wall);
         Scene.Spawn(CrashEffects.Create());
-    }
-
-    private static float DeepestDent()
-    {
-        var deepest = 0f;
-        foreach (var piece in Scene.FindAll<Deformable>(includeInactive: true))
-            foreach (var point in piece.Points)
-                deepest = MathF.Max(deepest, point.Offset.Length());
-        return deepest;
-    }
-
-    private static int CountDetached<T>(Func<T, bool> isDetached) where T : Component
-    {
-        var count = 0;
-        foreach (var piece in Scene.FindAll<T>())
-            if (isDetached(piece)) count++;
-        return count;
     }
 }

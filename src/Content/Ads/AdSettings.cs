@@ -1,9 +1,11 @@
 using System.Globalization;
 using ADS;
+using Content.Catalog;
 using Content.Texts;
 using Localization;
 using Platform.Ads;
 using Platform.Application;
+using Platform.Rendering;
 using TG;
 
 namespace Content.Ads;
@@ -11,17 +13,20 @@ namespace Content.Ads;
 /// <summary>The game's settings of its advertising network and of the offers built on it.</summary>
 public static class AdSettings
 {
-    /// <summary>Minimum seconds from one shown interstitial to the next.</summary>
-    public static float InterstitialGap => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? 75f;
+    /// <summary>
+    /// Minimum seconds from the start of one interstitial to the next, wherever they show (the loading
+    /// screen's and the level's share it): three minutes, so an ad never breaks up a run of crashes twice.
+    /// </summary>
+    public static float InterstitialGap => TestTiming("CRUMPLE_INTERSTITIAL_GAP_SECONDS") ?? 180f;
 
     /// <summary>Seconds from the start before the first interstitial.</summary>
-    public static float FirstInterstitial => TestTiming("CRUMPLE_INTERSTITIAL_SECONDS") ?? InterstitialAd.DefaultFirstAdTime;
+    public static float FirstInterstitial => TestTiming("CRUMPLE_FIRST_INTERSTITIAL_SECONDS") ?? InterstitialAd.DefaultFirstAdTime;
 
-    /// <summary>Score granted for a watched rewarded video in the menu.</summary>
+    /// <summary>Score granted for a watched rewarded video in the menu: about a minute and a half of crashing.</summary>
     public const int RewardBonus = 500;
 
-    /// <summary>Seconds before the next rewarded-video bonus is offered.</summary>
-    public static float RewardCooldown => TestTiming("CRUMPLE_REWARD_COOLDOWN_SECONDS") ?? 60f;
+    /// <summary>Seconds before the next rewarded-video bonus is offered: watching pays a third of what playing does.</summary>
+    public static float RewardCooldown => TestTiming("CRUMPLE_REWARD_COOLDOWN_SECONDS") ?? 180f;
 
     /// <summary>
     /// A shorter pace of ads for the end-to-end tests, from <paramref name="variable"/> (whole seconds, at
@@ -67,7 +72,22 @@ public static class AdSettings
             InterstitialCloseDelay = 3f,
             RewardedVideoLength = 8f,
             Promotions = promotions,
+            PictureOf = index => PictureOf(PromotedCars[index].En),
             Texts = russian ? AdTexts.CardsRu : new AdCardTexts(),
         };
+    }
+
+    /// <summary>The catalog car's selection-button picture in its saved paint, drawn when the back end can.</summary>
+    private static Texture2D? PictureOf(string englishName)
+    {
+        var database = GameCatalog.Database;
+        for (var i = 0; i < database.Length; i++)
+        {
+            var car = database[i];
+            if (car.Template.Name != englishName || car.Icon is not { } icon) continue;
+            icon.Refresh(car);
+            return icon.Sprite?.Texture;
+        }
+        return null;
     }
 }

@@ -38,6 +38,9 @@ public sealed class CarBodyKit
     private static readonly Material GlassMaterial = new("Glass", new Color(0.1f, 0.13f, 0.16f, 0.55f)) { Smoothness = 0.95f };
     private static readonly Material HeadLampMaterial = new("Head lamp", new Color(1f, 0.97f, 0.88f)) { Emission = new Color(0.75f, 0.72f, 0.6f), Smoothness = 0.9f };
     private static readonly Material TailLampMaterial = new("Tail lamp", new Color(0.85f, 0.06f, 0.05f)) { Emission = new Color(0.55f, 0.03f, 0.02f), Smoothness = 0.9f };
+    private static readonly Material CrackedGlassMaterial = new("Cracked glass", new Color(0.78f, 0.82f, 0.86f, 0.8f), CrackPattern.Create(128)) { Smoothness = 0.7f };
+    private static readonly Material DarkHeadLampMaterial = new("Broken head lamp", new Color(0.2f, 0.2f, 0.21f)) { Smoothness = 0.4f };
+    private static readonly Material DarkTailLampMaterial = new("Broken tail lamp", new Color(0.25f, 0.04f, 0.04f)) { Smoothness = 0.4f };
     private static readonly Material GrilleMaterial = new("Grille", new Color(0.07f, 0.07f, 0.08f)) { Smoothness = 0.35f };
     private static readonly Material ChromeMaterial = new("Chrome", new Color(0.85f, 0.87f, 0.9f)) { Smoothness = 0.95f };
     private static readonly Material TrimMaterial = new("Trim", new Color(0.12f, 0.12f, 0.13f)) { Smoothness = 0.3f };
@@ -54,7 +57,8 @@ public sealed class CarBodyKit
         _shape = new BodyShape(design);
         var shape = _shape;
 
-        var stiffness = MathF.Sqrt(MassScale);
+        // A heavy car's panels are thicker, but it also hits with more: its dents are only a little smaller.
+        var stiffness = MathF.Pow(MassScale, 0.2f);
         var panel = Stiffer(PieceMaterials.Panel, stiffness);
         var bumper = Stiffer(PieceMaterials.Bumper, stiffness);
 
@@ -77,7 +81,7 @@ public sealed class CarBodyKit
         var (lowerU, lowerS) = Cells(MeasureU(shape.LowerSmooth, 0f, 1f, 0.4f), MeasureS(shape.LowerSmooth, 0.5f, -1f, 1f), ShellCell, MaxPieceVertices);
         lowerPatch.Add(0f, 1f, lowerU, -1f, 1f, lowerS);
         LowerBody = new DentablePiece("Body", lowerPatch.ToMesh("Body", Vector3.Zero, doubleSided: false), panel, new SoftBodyOptions());
-        LowerHull = HullPoints(shape.LowerSmooth, [0f, 0.08f, 0.25f, 0.5f, 0.75f, 0.92f, 1f], [-1f, -0.6f, -0.3f, 0f, 0.3f, 0.6f, 1f], BumperLift);
+        LowerHull = HullPoints(shape.LowerSmooth, [0f, 0.1f, 0.3f, 0.5f, 0.7f, 0.9f, 1f], [-1f, -0.55f, -0.25f, 0f, 0.25f, 0.55f, 1f], BumperLift);
 
         var cabinPatch = new SurfacePatch(shape.Cabin, shape.CabinInside) { Colour = (v, s) => CabinColour(v, s, doors) };
         var (cabinV, cabinS) = Cells(MeasureU(shape.Cabin, 0f, 1f, 0f), MeasureS(shape.Cabin, 0.5f, -1f, 1f), CabinCell, MaxPieceVertices);
@@ -308,13 +312,20 @@ public sealed class CarBodyKit
     private void AddFitting(string name, Func<float, float, Vector3> surface, Vector3 inside, float lift, float u0, float u1,
         Func<float, (float, float)> sRange, Material material, float cell, bool mirrored = false)
     {
+        var kind = material == GlassMaterial ? FittingKind.Glass : material == HeadLampMaterial || material == TailLampMaterial ? FittingKind.Lamp : FittingKind.Trim;
+        var broken = kind switch
+        {
+            FittingKind.Glass => CrackedGlassMaterial,
+            FittingKind.Lamp => material == HeadLampMaterial ? DarkHeadLampMaterial : DarkTailLampMaterial,
+            _ => null,
+        };
         var patch = new SurfacePatch(surface, inside) { Lift = lift };
         var (s0, s1) = sRange((u0 + u1) / 2f);
-        var (cu, cs) = Cells(MeasureU(surface, u0, u1, (s0 + s1) / 2f), MeasureS(surface, (u0 + u1) / 2f, s0, s1), cell, 800, copies: mirrored ? 2 : 1);
+        var (cu, cs) = Cells(MeasureU(surface, u0, u1, (s0 + s1) / 2f), MeasureS(surface, (u0 + u1) / 2f, s0, s1), cell, 800, copies: mirrored ? 2 : 1, fewestVertices: 9);
         patch.Add(u0, u1, cu, sRange, cs, mirrored);
         var (min, max) = patch.Bounds();
         var centre = (min + max) / 2f;
-        _fittings.Add(new BodyFitting(name, centre, patch.ToMesh(name, centre, doubleSided: false), material));
+        _fittings.Add(new BodyFitting(name, centre, patch.ToMesh(name, centre, doubleSided: false), material) { Kind = kind, Broken = broken });
     }
 
     private (CrashPart, DentablePiece, bool) Bumper(string name, float u0, float u1, float sTop, PieceMaterial material)
@@ -334,8 +345,8 @@ public sealed class CarBodyKit
         var part = new CrashPart(name, centre, size, Vector3.Zero, Mass: 6f * MassScale, LowSwing: -10f, HighSwing: 10f, SwingLimit: 10f, DistanceDump: 1f,
         [
             AllLocked(),
-            new JointState { RequiredDamage = 6f, XMotion = Limited, YMotion = Limited, ZMotion = Limited, AngularXMotion = Limited, AngularYMotion = Limited, AngularZMotion = Limited },
-            AllFree(12f),
+            new JointState { RequiredDamage = 9f, XMotion = Limited, YMotion = Limited, ZMotion = Limited, AngularXMotion = Limited, AngularYMotion = Limited, AngularZMotion = Limited },
+            AllFree(22f),
         ]);
         return (part, piece, true);
     }
@@ -353,17 +364,29 @@ public sealed class CarBodyKit
         var part = hinge switch
         {
             // Hinged at its rear edge, the bonnet's front edge can only rise; a boot lid hinges at its front edge, a tailgate at its top.
-            Hinge.Rear => new CrashPart(name, centre, size, new Vector3(0f, 0f, -size.Z / 2f), Mass: 10f * size.Z * MassScale, LowSwing: -35f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 0.5f, LidStates()),
-            Hinge.Front => new CrashPart(name, centre, size, new Vector3(0f, 0f, size.Z / 2f), Mass: 10f * size.Z * MassScale, LowSwing: 0f, HighSwing: 35f, SwingLimit: 0f, DistanceDump: 0.5f, LidStates()),
-            Hinge.Top => new CrashPart(name, centre, size, new Vector3(0f, size.Y / 2f, 0f), Mass: 10f * size.Y * MassScale, LowSwing: -35f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 0.5f, LidStates()),
-            // Held at its front edge; loosened, it rattles in its frame before it falls off.
-            _ => new CrashPart(name, centre, size, new Vector3(0f, 0f, size.Z / 2f), Mass: 15f * MassScale, LowSwing: 0f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 0.5f,
-                [AllLocked(), new JointState { RequiredDamage = 8f, XMotion = Limited, YMotion = Limited, ZMotion = Limited }, AllFree(20f)]),
+            Hinge.Rear => new CrashPart(name, centre, size, new Vector3(0f, 0f, -size.Z / 2f), Mass: 10f * size.Z * MassScale, LowSwing: -35f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 1f, LidStates()),
+            Hinge.Front => new CrashPart(name, centre, size, new Vector3(0f, 0f, size.Z / 2f), Mass: 10f * size.Z * MassScale, LowSwing: 0f, HighSwing: 35f, SwingLimit: 0f, DistanceDump: 1f, LidStates()),
+            Hinge.Top => new CrashPart(name, centre, size, new Vector3(0f, size.Y / 2f, 0f), Mass: 10f * size.Y * MassScale, LowSwing: -35f, HighSwing: 0f, SwingLimit: 0f, DistanceDump: 1f, LidStates()),
+            // Hung at its front edge; loosened, it swings open on its hinge, then sags, before it falls off.
+            _ => new CrashPart(name, centre, size, new Vector3(0f, 0f, size.Z / 2f), Mass: 15f * MassScale, LowSwing: 0f, HighSwing: 0f, SwingLimit: 45f, DistanceDump: 2f,
+            [
+                AllLocked(),
+                new JointState { RequiredDamage = 10f, AngularYMotion = Limited },
+                new JointState { RequiredDamage = 20f, XMotion = Limited, YMotion = Limited, ZMotion = Limited, AngularYMotion = Limited },
+                AllFree(30f),
+            ]),
         };
         return (part, piece, true);
     }
 
-    private static JointState[] LidStates() => [AllLocked(), new JointState { RequiredDamage = 6f, AngularXMotion = Limited }, AllFree(13f)];
+    /// <summary>A lid pops and swings on its hinge, then rattles loose in its frame, then lets go.</summary>
+    private static JointState[] LidStates() =>
+    [
+        AllLocked(),
+        new JointState { RequiredDamage = 6f, AngularXMotion = Limited },
+        new JointState { RequiredDamage = 12f, XMotion = Limited, YMotion = Limited, ZMotion = Limited, AngularXMotion = Limited },
+        AllFree(18f),
+    ];
 
     private static PieceMaterial Stiffer(PieceMaterial material, float factor) => material with
     {
@@ -377,12 +400,12 @@ public sealed class CarBodyKit
 
     /// <summary>
     /// Grid cells along u and s for cells of about <paramref name="cell"/> metres, the piece (<paramref name="copies"/>
-    /// grids: mirrored, double-sided) holding at least 300 and at most <paramref name="maxVertices"/> vertices.
+    /// grids: mirrored, double-sided) holding at least <paramref name="fewestVertices"/> and at most <paramref name="maxVertices"/> vertices.
     /// </summary>
-    private static (int U, int S) Cells(float lengthU, float lengthS, float cell, int maxVertices, int copies = 1)
+    private static (int U, int S) Cells(float lengthU, float lengthS, float cell, int maxVertices, int copies = 1, int fewestVertices = MinPieceVertices)
     {
         maxVertices /= copies;
-        var minVertices = (MinPieceVertices + copies - 1) / copies;
+        var minVertices = (fewestVertices + copies - 1) / copies;
         int cu = Math.Max(2, (int)MathF.Round(lengthU / cell)), cs = Math.Max(2, (int)MathF.Round(lengthS / cell));
         while ((cu + 1) * (cs + 1) > maxVertices)
         {

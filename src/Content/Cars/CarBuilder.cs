@@ -21,8 +21,11 @@ namespace Content.Cars;
 /// </summary>
 public static class CarBuilder
 {
-    /// <summary>Damage at which a wheel breaks off.</summary>
-    public const float WheelDetachDamage = 8f;
+    /// <summary>Damage at which a sedan's wheel breaks off; heavier cars hold their wheels a little longer.</summary>
+    public const float WheelDetachDamage = 24f;
+
+    /// <summary>Weight on the squared distance of a wheel's damage: only hits near its corner count for much.</summary>
+    private const float WheelDamageFalloff = 3f;
 
     /// <summary>Contacts this close to grazing (degrees from the contact plane) do not dent the car.</summary>
     public const float TangentThreshold = 12f;
@@ -30,7 +33,7 @@ public static class CarBuilder
     private const float SedanWheelRadius = 0.34f;
 
     private static readonly Material Tyre = new("Tyre", new Color(0.08f, 0.08f, 0.08f)) { Smoothness = 0.1f };
-    private static readonly Material Rim = new("Rim", new Color(0.72f, 0.74f, 0.78f)) { Smoothness = 0.8f };
+    private static readonly Material Rim = new("Rim", new Color(0.78f, 0.8f, 0.84f)) { Smoothness = 0.9f };
     private static readonly Dictionary<(float, float), (Mesh Tyre, Mesh Rim)> WheelMeshes = new();
 
     private static readonly PhysicsMaterial BodySurface = new() { Friction = 0.4f, Bounciness = 0.05f };
@@ -51,7 +54,8 @@ public static class CarBuilder
         AddDentable(root, kit.Cabin.Build(kit.Paint, Vector3.Zero), new ConvexHullCollider { Points = kit.CabinHull, Material = BodySurface });
         if (kit.Cargo is not null) AddDentable(root, kit.Cargo.Build(kit.Paint, kit.CargoCentre), new BoxCollider { Size = design.CargoSize, Material = BodySurface });
         foreach (var (part, piece, painted) in kit.Parts) AddPart(root, part, piece.Build(painted ? kit.Paint : kit.Trim, Vector3.Zero), body);
-        AddFittings(root, kit);
+        AddBreakableFittings(root, kit);
+        AddEngineSmoke(root, design);
         var cameraTarget = Child(root, "Camera target", new Vector3(0f, (kit.BodyTop + design.CabinSize.Y) * 0.85f, 0f));
 
         // A driven wheel comes first: the engine sound tells reversing from its motor torque.
@@ -132,12 +136,36 @@ public static class CarBuilder
     /// <summary>Glass, lamps, grille, chrome, mirrors and underbody.</summary>
     private static void AddFittings(SceneObject root, CarBodyKit kit)
     {
+        foreach (var fitting in kit.Fittings) AddFitting(root, fitting);
+    }
+
+    /// <summary>The fittings of a drivable car: its windows crack and shatter, its lamps smash, each throwing bits from one emitter per kind.</summary>
+    private static void AddBreakableFittings(SceneObject root, CarBodyKit kit)
+    {
+        var shards = Child(root, "Glass shards", Vector3.Zero).Add(CarDebris.Shards());
+        var fragments = Child(root, "Lamp fragments", Vector3.Zero).Add(CarDebris.LampFragments());
         foreach (var fitting in kit.Fittings)
         {
-            var child = Child(root, fitting.Name, fitting.Position);
-            child.Node.LocalScale = fitting.Scale;
-            Show(child, fitting.Mesh, fitting.Material);
+            var child = AddFitting(root, fitting);
+            if (fitting.Kind == FittingKind.Glass) child.Add(new GlassPane { Cracked = fitting.Broken!, Shards = shards });
+            else if (fitting.Kind == FittingKind.Lamp) child.Add(new CarLamp { Dark = fitting.Broken!, Fragments = fragments });
         }
+    }
+
+    private static SceneObject AddFitting(SceneObject root, BodyFitting fitting)
+    {
+        var child = Child(root, fitting.Name, fitting.Position);
+        child.Node.LocalScale = fitting.Scale;
+        Show(child, fitting.Mesh, fitting.Material);
+        return child;
+    }
+
+    /// <summary>The engine bay, under the bonnet's middle: wrecked, it smokes.</summary>
+    private static void AddEngineSmoke(SceneObject root, CarDesign design)
+    {
+        var bay = Child(root, "Engine bay", new Vector3(0f, design.BodyBottom + design.BodySize.Y * 0.8f, design.BodySize.Z / 2f - 0.8f));
+        var smoke = Child(bay, "Engine smoke", Vector3.Zero).Add(CarDebris.Smoke());
+        bay.Add(new EngineSmoke { Smoke = smoke, WreckDamage = 14f * MathF.Pow(design.Mass / 1200f, 0.25f) });
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 position)
@@ -177,6 +205,7 @@ public static class CarBuilder
         var built = root.AddChild(piece);
         built.Layer = CarLayers.Car;
         built.Add(hull);
+        built.Add(new DamageShading());
     }
 
     private static void AddPart(SceneObject root, CrashPart part, SceneObject piece, Rigidbody carBody)
@@ -198,6 +227,7 @@ public static class CarBuilder
             AngularZLimit = part.SwingLimit,
         });
         piece.Add(new CollisionProvider());
+        piece.Add(new DamageShading());
         piece.Add(new DetachablePart { DistanceDump = part.DistanceDump, JointStates = part.JointStates });
     }
 
@@ -249,8 +279,8 @@ public static class CarBuilder
             IsSteeringWheel = steers,
             IsDrivingWheel = drives,
             Mirror = mount.X < 0f,
-            DistanceDump = 1f,
-            DetachDamage = WheelDetachDamage * MathF.Sqrt(kit.MassScale),
+            DistanceDump = WheelDamageFalloff,
+            DetachDamage = WheelDetachDamage * MathF.Pow(kit.MassScale, 0.25f),
         });
     }
 
@@ -271,7 +301,7 @@ public static class CarBuilder
         {
             if (!WheelMeshes.TryGetValue((radius, width), out var meshes))
             {
-                meshes = (Primitives.Cylinder(radius, width, 16), Primitives.Cylinder(radius * 0.62f, width + 0.02f, 10));
+                meshes = (WheelShapes.Tyre(radius, width), WheelShapes.Rim(radius, width));
                 WheelMeshes[(radius, width)] = meshes;
             }
             return meshes;

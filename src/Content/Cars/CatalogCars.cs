@@ -44,7 +44,7 @@ public static class CatalogCars
         Engine = Drivetrains.SportSix, GearRatios = [3.2f, 2.2f, 1.65f, 1.32f, 1.1f, 0.95f], TopSpeedKmh = 230f,
         Sound = EngineSoundProfiles.Sport,
         Profile = new BodyProfile { NoseDrop = 0.18f, TailDrop = 0.06f, WindscreenRun = 0.9f, RearGlassRun = 0.8f, SectionSquareness = 2.8f, Tumblehome = 0.18f },
-        BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 1500 },
+        BuyInfo = new BuyInfo { IsPurchasable = true, ScoreCost = 1800 },
     };
 
     /// <summary>A tall box on a short nose: slow, soft and roomy.</summary>

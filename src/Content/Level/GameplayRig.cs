@@ -2,6 +2,7 @@ using System.Numerics;
 using CarBase;
 using Cameras;
 using Content.Cars;
+using Content.Levels;
 using Content.Scenes;
 using Game;
 using Orvane.UpdateProvider;
@@ -129,7 +130,7 @@ public static class GameplayRig
             IgnoringTag = NoScoreTag,
             PlayerScore = wallet,
             ScoreText = scoreLabel,
-            DamageMultiplier = 1f,
+            DamageMultiplier = LevelCatalog.ScoreMultiplier(TelvarGame.savesData.levelIndex),
             TextTransform = scoreLabel.Node,
             PunchDuration = 0.35f,
             PunchScale = 0.3f,

@@ -16,5 +16,15 @@ public static class LevelCatalog
     /// <summary>The level templates, in the order of <see cref="Names"/>.</summary>
     public static readonly Template[] Templates = [LongRoad.Template, Arena.Template, StuntPark.Template];
 
+    /// <summary>
+    /// Score points per unit of damage on each level, in the order of <see cref="Names"/>: set from the career
+    /// scenario so that crashing earns about the same per minute everywhere (about 340). The arena's blows are
+    /// many but light (cones, drums, fences and cars that give), so each pays more there.
+    /// </summary>
+    public static readonly float[] ScoreMultipliers = [1.9f, 3.6f, 1.35f];
+
     public static int Count => Names.Length;
+
+    /// <summary>The score multiplier of level <paramref name="index"/>; 1 outside the catalog (a test ground).</summary>
+    public static float ScoreMultiplier(int index) => (uint)index < (uint)ScoreMultipliers.Length ? ScoreMultipliers[index] : 1f;
 }

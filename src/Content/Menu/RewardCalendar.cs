@@ -16,7 +16,7 @@ namespace Content.Menu;
 public static class RewardCalendar
 {
     public const int DayDuration = 86400;
-    private static readonly int[] ScoreAmounts = [200, 300, 400, 600, 800, 1200];
+    private static readonly int[] ScoreAmounts = [500, 750, 1000, 1500, 2000, 3000];
     private static readonly Vector2 TileSize = new(190f, 270f);
     private static readonly Color Claimable = new(0.2f, 0.45f, 0.9f);
 

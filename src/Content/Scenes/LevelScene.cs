@@ -1,5 +1,6 @@
 using Content.Ads;
 using Content.Catalog;
+using Content.Crash;
 using Content.Effects;
 using Content.Level;
 using Content.Levels;
@@ -11,6 +12,7 @@ using Platform.Rendering;
 using Platform.Replay;
 using Platform.Scenes;
 using UI;
+
 
 namespace Content.Scenes;
 
@@ -29,6 +31,8 @@ public static class LevelScene
         scene.Add(new SceneObject("Replay recorder")).Add(new ReplayRecorder());
         var (spawner, display, player, camera) = GameplayRig.Build(scene);
         scene.Add(DustEffects.Create(spawner));
+        scene.Add(CrashPoints.Create(spawner.ScoreCounter));
+        CrashCard.Build(display, scene.Add(new SceneObject("Crash recorder")).Add(new CrashRecorder { CarSpawner = spawner }));
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });

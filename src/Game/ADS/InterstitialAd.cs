@@ -1,4 +1,6 @@
+using System.Globalization;
 using Platform.Ads;
+using Platform.Application;
 using Platform.Scenes;
 using TG;
 
@@ -58,6 +60,7 @@ public sealed class InterstitialAd : Component
         _closeCallback = closeCallback;
         _nextAdsTime = Time.UnscaledTimeSinceStart + _instance!.TimeStepLength;
         _errorCallback = errorCallback;
+        ConsoleOutput.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Crumple: interstitial started at {Time.RealTimeSinceStart:F1} s"));
         _instance.Network!.Show(AdShowStyle.Interstitial);
     }
 

@@ -9,24 +9,24 @@ namespace ADS;
 /// <summary>
 /// The cooldown after a rewarded-ad bonus. On every activation it measures the wall-clock time since
 /// the last reward in the save record; while shown it counts the rest down on its label as "00:ss" in
-/// game time, then raises <see cref="Completed"/> and hides its object.
+/// game time (the last minute; before it "mm:ss"), then raises <see cref="Completed"/> and hides its object.
 /// </summary>
 public sealed class RewardTimer : Component
 {
-    private const float MaxDuration = 60f;
+    private const float MaxDuration = 3600f;
 
     private readonly float _duration;
     private bool _isTimerStarted;
     private float _elapsedTime;
     private int _shownSeconds = -1;
 
-    /// <summary>Length of the cooldown in seconds, 0 to 60.</summary>
+    /// <summary>Length of the cooldown in seconds, 0 to an hour.</summary>
     public float Duration
     {
         get => _duration;
         init => _duration = value is >= 0f and <= MaxDuration
             ? value
-            : throw new ArgumentOutOfRangeException(nameof(Duration), value, "A reward cooldown lasts 0 to 60 seconds.");
+            : throw new ArgumentOutOfRangeException(nameof(Duration), value, "A reward cooldown lasts 0 to 3600 seconds.");
     }
 
     /// <summary>Shows the time left.</summary>
@@ -70,7 +70,8 @@ public sealed class RewardTimer : Component
         var secondsLeft = Scalar.RoundToInt(Math.Clamp(_duration - _elapsedTime, 0f, _duration));
         if (secondsLeft == _shownSeconds) return;
         _shownSeconds = secondsLeft;
-        TimeText.Text = $"00:{secondsLeft:00}";
+        // The last minute reads 00:60 down to 00:00; longer waits read in minutes and seconds.
+        TimeText.Text = secondsLeft <= 60 ? $"00:{secondsLeft:00}" : $"{secondsLeft / 60:00}:{secondsLeft % 60:00}";
     }
 
     private void Complete()

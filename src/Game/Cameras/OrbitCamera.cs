@@ -45,7 +45,6 @@ public sealed class OrbitCamera : Component
     private Camera _camera = null!; // set on creation
     private CameraShake? _shake;
     private Quaternion _orbitRotation;
-    private BodyBox _targetBody;
     private float _lift;
     private Vector3 _focusPoint;
     private Vector3 _previousFocusPoint;
@@ -94,11 +93,7 @@ public sealed class OrbitCamera : Component
     }
 
     /// <summary>The followed car's body around <see cref="Target"/>, in the target's own axes; empty for none.</summary>
-    public BodyBox TargetBody
-    {
-        get => _targetBody;
-        set => _targetBody = value;
-    }
+    public BodyBox TargetBody { get; set; }
 
     internal Vector3 FocusPoint => _focusPoint;
     internal Vector2 CurrentAngles => _orbitAngles;
@@ -137,7 +132,7 @@ public sealed class OrbitCamera : Component
 
         var lookRotation = _orbitRotation;
         var lookPosition = Place(lookRotation);
-        if (!_targetBody.IsEmpty) lookPosition = RiseOverBody(ref lookRotation, lookPosition);
+        if (!TargetBody.IsEmpty) lookPosition = RiseOverBody(ref lookRotation, lookPosition);
         if (_shake is not null)
         {
             _shake.Follow(_target);
@@ -206,7 +201,7 @@ public sealed class OrbitCamera : Component
         var halfExtents = CameraHalfExtends;
         var rectCentre = lookPosition + Vector3.Transform(Vector3.UnitZ, lookRotation) * _camera.NearClipPlane;
         var margin = MathF.Max(halfExtents.X, halfExtents.Y) + BodyMargin;
-        return _targetBody.LiftToLeave(rectCentre, _target!.Position, _target.Rotation, margin) > 0f;
+        return TargetBody.LiftToLeave(rectCentre, _target!.Position, _target.Rotation, margin) > 0f;
     }
 
     private void UpdateFocusPoint()

@@ -28,7 +28,7 @@ public sealed class CarSpawner : Component
 
     public Player Player { init => _player = value; }
     public OrbitCamera OrbitCamera { init => _orbitCamera = value; }
-    public ScoreCounter ScoreCounter { init => _scoreCounter = value; }
+    public ScoreCounter ScoreCounter { get => _scoreCounter; init => _scoreCounter = value; }
     public Speedometer Speedometer { init => _speedometer = value; }
 
     /// <summary>The player's current car; null before the first spawn and once it has been destroyed.</summary>

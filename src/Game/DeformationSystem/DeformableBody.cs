@@ -32,6 +32,9 @@ public sealed class DeformableBody : Component
     /// <summary>Which crash effects this body's contacts play.</summary>
     public Effect Effects { get => _effects; init => _effects = value; }
 
+    /// <summary>World point of the latest accepted contact (set before <see cref="Damaged"/> is raised).</summary>
+    public Vector3 LastImpactPoint { get; private set; }
+
     /// <summary>Number of deformable pieces found at creation.</summary>
     public int Count => _count;
 
@@ -68,6 +71,7 @@ public sealed class DeformableBody : Component
         CrashEffect.Play(first.Point, _effects, force);
         var local = _transform.InverseTransformPoint(first.Point);
         ApplyForce(local, velocity, force);
+        LastImpactPoint = first.Point;
         Damaged?.Invoke(force, otherTag);
         Struck?.Invoke(MathF.Abs(Vector3.Dot(velocity, first.Normal)));
     }

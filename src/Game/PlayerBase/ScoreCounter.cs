@@ -42,6 +42,9 @@ public sealed class ScoreCounter : Component
     public float PunchDuration { init => _punchDuration = value; }
     public float PunchScale { init => _punchScale = value; }
 
+    /// <summary>Raised after each accepted impact with the points it earned and the body that took it (inside the physics step).</summary>
+    public event Action<int, DeformableBody>? Scored;
+
     /// <summary>Points counted since this counter was created.</summary>
     internal int Points => _sore;
 
@@ -90,6 +93,7 @@ public sealed class ScoreCounter : Component
         var amount = Scalar.RoundToInt(product);
         Sore = Scalar.SaturatingAdd(Sore, amount);
         _playerScore.Value = Scalar.SaturatingAdd(_playerScore.Value, amount);
+        Scored?.Invoke(amount, _deformableBody!);
     }
 
     /// <summary>Starts a punch unless one is playing; the one tween is made on the first punch and restarted after.</summary>

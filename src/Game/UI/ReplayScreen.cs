@@ -81,8 +81,9 @@ public sealed class ReplayScreen : Screen, IUpdateble
         if (!_player.Begin(Seconds, from: _targets.Earliest)) return;
         _lastTarget = (car.Node.Position, car.Node.Forward);
         var cameraNode = OrbitCamera.Node;
-        _cameraPosition = cameraNode.Position;
-        _cameraRotation = cameraNode.Rotation;
+        // The local pose comes back bit for bit; a world pose would go through the parent's matrices.
+        _cameraPosition = cameraNode.LocalPosition;
+        _cameraRotation = cameraNode.LocalRotation;
         OrbitCamera.Enabled = false;
         Player.Enabled = false;
         base.Show();
@@ -112,7 +113,8 @@ public sealed class ReplayScreen : Screen, IUpdateble
         if (_player is null) return;
         _player.End();
         _player = null;
-        OrbitCamera.Node.SetPositionAndRotation(_cameraPosition, _cameraRotation);
+        OrbitCamera.Node.LocalPosition = _cameraPosition;
+        OrbitCamera.Node.LocalRotation = _cameraRotation;
         OrbitCamera.Enabled = true;
         Player.Enabled = true;
         Time.TimeScale = _timeScale;

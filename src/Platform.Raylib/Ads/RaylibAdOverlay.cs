@@ -28,6 +28,7 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
     private static readonly RlColor Glass = new(120, 180, 230, 255);
     private static readonly RlColor Tyre = new(20, 20, 24, 255);
 
+    private readonly RaylibTextureCache _pictures = new();
     private RaylibFontSet _font = null!; // set by Open
 
     public void Open() => _font = new RaylibFontSet(FontLocator.Find(bold: true) ?? FontLocator.Find());
@@ -35,12 +36,17 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
     public void AfterFrame()
     {
         var screen = new Vector2(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        _pictures.BeginFrame();
         if (network.IsBannerShown) DrawBanner(screen);
         network.Advance(Platform.Scenes.Time.UnscaledDeltaTime);
         if (network.Card is { } card) DrawCard(card, screen);
     }
 
-    public void Close() => _font.Dispose();
+    public void Close()
+    {
+        _font.Dispose();
+        _pictures.Dispose();
+    }
 
     // The ad mark at the strip's left end, the message centred in the room right of it (longer translations shrink to fit).
     private void DrawBanner(Vector2 screen)
@@ -74,10 +80,22 @@ public sealed class RaylibAdOverlay(LocalAdNetwork network) : IBackendLayer
         var centreX = rect.X + width / 2f;
         DrawCentred(string.Format(CultureInfo.InvariantCulture, texts.Headline, card.Promotion), new Vector2(centreX, rect.Y + unit * 4f), unit * 1.8f, Ink);
         DrawCentred(texts.Tagline, new Vector2(centreX, rect.Y + unit * 6.2f), unit * 0.9f, Muted);
-        DrawCar(new Vector2(centreX, rect.Y + unit * 10.3f), unit, card.Elapsed);
+        if (card.Picture is { } picture) DrawPicture(picture, new Vector2(centreX, rect.Y + unit * 10.3f), unit, card.Elapsed);
+        else DrawCar(new Vector2(centreX, rect.Y + unit * 10.3f), unit, card.Elapsed);
 
         if (card.Type == AdType.RewardedVideo) DrawProgress(card, rect, unit);
         DrawCloseButton(card, rect, unit);
+    }
+
+    /// <summary>The promoted car's picture, 10 units wide (between the tagline and the progress bar), swaying gently as the drawn outline does.</summary>
+    private void DrawPicture(Platform.Rendering.Texture2D picture, Vector2 centre, float unit, float time)
+    {
+        var texture = _pictures.Get(picture);
+        var width = unit * 10f;
+        var height = width * picture.Height / picture.Width;
+        var sway = MathF.Sin(time * 3f) * unit * 0.15f;
+        var target = new RlRectangle(centre.X - width / 2f, centre.Y - height / 2f + sway, width, height);
+        Rl.DrawTexturePro(texture, new RlRectangle(0f, 0f, picture.Width, picture.Height), target, Vector2.Zero, 0f, RlColor.White);
     }
 
     /// <summary>The banner strip in window pixels, for a window of size <paramref name="screen"/>.</summary>

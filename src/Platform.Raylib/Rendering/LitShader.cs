@@ -107,7 +107,8 @@ internal sealed class LitShader : IDisposable
         #ifdef TEXTURED
             surface *= texture(texture0, texCoord);
         #endif
-            surface.rgb *= vertexTint.rgb;
+            // Vertex colour: red, green and blue shade the surface, alpha below 1 scrapes it to bare metal.
+            surface.rgb = mix(surface.rgb * vertexTint.rgb, vec3(0.62, 0.63, 0.66), 1.0 - vertexTint.a);
             vec3 albedo = surface.rgb * surface.rgb;
             vec3 n = normalize(worldNormal);
             vec3 toLight = -lightDirection;
@@ -128,6 +129,13 @@ internal sealed class LitShader : IDisposable
             float power = exp2(3.0 + smoothness * 8.0);
             float highlight = pow(max(dot(n, halfway), 0.0), power) * smoothness * smoothness * 0.8;
             lit += lightColor * highlight * visible * step(0.0, facing);
+            // The sky seen in the surface, strongest at grazing angles: paint, glass and chrome look polished.
+            vec3 toEyeUnit = toEye / max(distanceToEye, 1e-4);
+            float fresnel = pow(1.0 - max(dot(n, toEyeUnit), 0.0), 5.0);
+            vec3 mirrored = reflect(-toEyeUnit, n);
+            vec3 skySeen = mix(ambientGround, ambientSky * 1.5, clamp(mirrored.y * 2.0 + 0.5, 0.0, 1.0));
+            float gloss = smoothness * smoothness * smoothness * smoothness * vertexTint.a;
+            lit = mix(lit, skySeen, (0.05 + 0.7 * fresnel) * gloss);
         #endif
 
             if (fogDistance > 0.0)

@@ -225,7 +225,7 @@ public sealed class RaylibUiLayer : IBackendLayer
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (label.Text.Length == 0 || !label.TryGetScreenPlacement(camera, screen, out var centre, out var pixelSize) || pixelSize < 4f) continue;
+            if (label.Characters.Length == 0 || !label.TryGetScreenPlacement(camera, screen, out var centre, out var pixelSize) || pixelSize < 4f) continue;
             var placed = new PlacedLabel(label, centre, MathF.Min(pixelSize, 256f));
             var at = _placedLabels.Count;
             while (at > 0 && _placedLabels[at - 1].PixelSize > placed.PixelSize) at--;
@@ -235,7 +235,7 @@ public sealed class RaylibUiLayer : IBackendLayer
         {
             var (label, centre, pixelSize) = _placedLabels[i];
             var font = _bold.GetForScaling(pixelSize);
-            var text = label.Text;
+            var text = label.Characters;
             var width = 0f;
             for (var c = 0; c < text.Length; c++) width += _bold.Advance(text[c]) * pixelSize;
             var shadowOffset = MathF.Max(1f, MathF.Round(pixelSize * 0.06f));

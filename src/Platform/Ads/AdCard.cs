@@ -19,6 +19,9 @@ public sealed class AdCard
     /// <summary>The name of the car the card promotes.</summary>
     public string Promotion { get; }
 
+    /// <summary>A picture of that car, if the game gave one (it may still be being drawn).</summary>
+    public Platform.Rendering.Texture2D? Picture { get; init; }
+
     /// <summary>Seconds until an interstitial may be closed, or the running time of a video.</summary>
     public float Length { get; }
 

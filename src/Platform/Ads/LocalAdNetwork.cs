@@ -1,3 +1,4 @@
+using Platform.Rendering;
 using System.Collections.Concurrent;
 using Platform.Application;
 
@@ -56,6 +57,9 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
 
     /// <summary>Names the cards promote, in turn.</summary>
     public IReadOnlyList<string> Promotions { get; init; } = ["Crumple"];
+
+    /// <summary>The picture of the promotion at an index of <see cref="Promotions"/>, asked for on the thread that shows the card; none: a drawn outline.</summary>
+    public Func<int, Texture2D?>? PictureOf { get; init; }
 
     /// <summary>The words on the banner and the cards.</summary>
     public AdCardTexts Texts { get; init; } = new();
@@ -121,8 +125,12 @@ public sealed class LocalAdNetwork : IAdNetwork, IDisposable
             }
             _loaded &= ~type;
         }
-        var promotion = Promotions.Count == 0 ? "" : Promotions[_nextPromotion++ % Promotions.Count];
-        Card = new AdCard(type, promotion, type == AdType.Interstitial ? InterstitialCloseDelay : RewardedVideoLength);
+        var index = Promotions.Count == 0 ? -1 : _nextPromotion++ % Promotions.Count;
+        var promotion = index < 0 ? "" : Promotions[index];
+        Card = new AdCard(type, promotion, type == AdType.Interstitial ? InterstitialCloseDelay : RewardedVideoLength)
+        {
+            Picture = index < 0 ? null : PictureOf?.Invoke(index),
+        };
         return true;
     }
 

@@ -5,13 +5,13 @@ namespace Platform.Physics;
 
 /// <summary>
 /// Continuous collision only in the steps that need it: a body with <see cref="ContinuousCollision"/> is swept
-/// while, within one step, it moves or its spin carries its far corners further than a tenth of its own half
+/// while, within one step, it moves or its spin carries its far corners further than a twentieth of its own half
 /// depth. Slower, the step's overlap test finds a hit at almost the same point a sweep would (a dent lands
 /// where the sweep would put it), and the overlap is far too shallow for the push out to go through.
 /// </summary>
 public sealed partial class Rigidbody
 {
-    private const float SweptShareOfDepth = 0.1f;
+    private const float SweptShareOfDepth = 0.05f;
 
     private Vector3 _halfSize; // of the box around the shapes, in the engine body's axes
     private float _reach; // furthest distance of that box's corners from the engine body's centre

@@ -97,10 +97,12 @@ public sealed class WheelCollider : Component
 
     protected internal override void OnEnable() => PhysicsWorld.Current.AddWheel(this);
 
+    /// <summary>A disabled wheel is no longer simulated: it stands on nothing and reads as not turning.</summary>
     protected internal override void OnDisable()
     {
         World?.RemoveWheel(this);
         _isGrounded = false;
+        _angularVelocity = 0f;
     }
 
     internal void Attach(PhysicsWorld world, Rigidbody rigidbody)

@@ -34,8 +34,8 @@ public sealed class Mesh
 
     /// <summary>
     /// Per-vertex colours, empty when the mesh has none (drawn white). The renderer multiplies the
-    /// surface by the colour's red, green and blue and reads its alpha as wear: 0 fresh paint,
-    /// 1 scraped to bare metal.
+    /// surface by the colour's red, green and blue and reads its alpha as the paint left: 1 fresh
+    /// paint, 0 scraped to bare metal.
     /// </summary>
     public ReadOnlySpan<Color> Colors => _colors;
     public Vector3 BoundsMin { get; private set; }

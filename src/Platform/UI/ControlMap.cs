@@ -8,8 +8,8 @@ namespace Platform.UI;
 /// A text file that names what a pointer can act on right now, for tools that drive the game from
 /// outside (the end-to-end tests). One line per shown panel, <c>panel &lt;path&gt; x y width height</c> (a
 /// running canvas and each of its children that draws and is no control, not even a disabled one: a
-/// screen, a card), one per visible text, <c>label …</c>, and one per reachable control, <c>control …</c>,
-/// with rectangles in window pixels. A path is the object names from the canvas down, separated by '/'; siblings
+/// screen, a card), one per visible text, <c>label …</c>, one per reachable control, <c>control …</c>, and one
+/// per visible control that does not take input now, <c>disabled …</c>, with rectangles in window pixels. A path is the object names from the canvas down, separated by '/'; siblings
 /// that share a name are numbered "#1", "#2" … in tree order. A control is reachable when it takes
 /// pointer events, is interactable and visible, and a pointer at its centre hits it (nothing drawn above
 /// covers it). A last line, <c>pointer x y up|down</c>, tells where the frame saw the pointer and its
@@ -66,8 +66,12 @@ public sealed class ControlMap
                 if (graphic is TextLabel) _entries.Add(new Entry(obj, null, bounds, EntryKind.Label));
                 else if (!takesPointer && obj.Node.Parent == canvas.Node && obj.GetComponent<Selectable>() is null && !Contains(obj, EntryKind.Panel))
                     _entries.Add(new Entry(obj, null, bounds, EntryKind.Panel));
-                if (!element.Interactable || !takesPointer || Contains(obj, EntryKind.Control) || !events.Reaches(obj, bounds.Center)) continue;
-                _entries.Add(new Entry(obj, null, bounds, EntryKind.Control));
+                if (Contains(obj, EntryKind.Control) || Contains(obj, EntryKind.Disabled)) continue;
+                if (element.Interactable && takesPointer)
+                {
+                    if (events.Reaches(obj, bounds.Center)) _entries.Add(new Entry(obj, null, bounds, EntryKind.Control));
+                }
+                else if (obj.GetComponent<Selectable>() is { IsActiveAndEnabled: true }) _entries.Add(new Entry(obj, null, bounds, EntryKind.Disabled));
             }
         }
     }
@@ -132,7 +136,7 @@ public sealed class ControlMap
 
     private void AppendLine(in Entry entry)
     {
-        _text.Append(entry.Kind switch { EntryKind.Panel => "panel ", EntryKind.Label => "label ", _ => "control " });
+        _text.Append(entry.Kind switch { EntryKind.Panel => "panel ", EntryKind.Label => "label ", EntryKind.Disabled => "disabled ", _ => "control " });
         if (entry.Object is { } obj) AppendPath(obj);
         else _text.Append(entry.Name);
         var b = entry.Bounds;
@@ -178,6 +182,7 @@ public sealed class ControlMap
         Panel,
         Label,
         Control,
+        Disabled,
     }
 
     /// <summary>One line of the map: a scene object's panel, label or control, or one the back end names itself. Bounds are rounded to whole pixels.</summary>

@@ -12,12 +12,28 @@ namespace Platform.UI;
 public sealed class TextLabel3D : Component
 {
     private static readonly List<TextLabel3D> Running = new();
-    private string _text = "";
+    private string? _text = ""; // null while a number set by SetNumber is shown only from its characters
+    private char[]? _number;
+    private int _numberLength;
 
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_number!, 0, _numberLength);
         set => _text = value ?? "";
+    }
+
+    /// <summary>The characters shown; unlike <see cref="Text"/>, reading them never makes a string.</summary>
+    public ReadOnlySpan<char> Characters => _text is not null ? _text : new ReadOnlySpan<char>(_number, 0, _numberLength);
+
+    /// <summary>Shows <paramref name="prefix"/> and <paramref name="value"/> in invariant digits, written into a buffer the label keeps: no new string per number.</summary>
+    public void SetNumber(int value, char prefix = '\0')
+    {
+        _number ??= new char[12]; // a prefix and "-2147483648"
+        var start = 0;
+        if (prefix != '\0') _number[start++] = prefix;
+        value.TryFormat(_number.AsSpan(start), out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        _numberLength = start + written;
+        _text = null;
     }
 
     /// <summary>Line height in metres.</summary>

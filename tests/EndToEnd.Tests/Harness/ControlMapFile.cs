@@ -11,16 +11,20 @@ namespace EndToEnd.Tests.Harness;
 /// </summary>
 public sealed class ControlMapFile
 {
-    private ControlMapFile(IReadOnlyList<Control> panels, IReadOnlyList<Control> labels, IReadOnlyList<Control> controls)
+    private ControlMapFile(IReadOnlyList<Control> panels, IReadOnlyList<Control> labels, IReadOnlyList<Control> controls, IReadOnlyList<Control> disabled)
     {
         Panels = panels;
         Labels = labels;
         Controls = controls;
+        Disabled = disabled;
     }
 
     public IReadOnlyList<Control> Panels { get; }
     public IReadOnlyList<Control> Labels { get; }
     public IReadOnlyList<Control> Controls { get; }
+
+    /// <summary>Controls that are shown but take no input now (not interactable).</summary>
+    public IReadOnlyList<Control> Disabled { get; }
 
     /// <summary>The map as it stands in <paramref name="path"/>; null while there is none yet.</summary>
     public static ControlMapFile? TryRead(string path)
@@ -37,13 +41,15 @@ public sealed class ControlMapFile
         var panels = new List<Control>();
         var labels = new List<Control>();
         var controls = new List<Control>();
+        var disabled = new List<Control>();
         foreach (var line in lines)
         {
             if (line.StartsWith("panel ", StringComparison.Ordinal)) panels.Add(Control.Parse(line["panel ".Length..]));
             else if (line.StartsWith("label ", StringComparison.Ordinal)) labels.Add(Control.Parse(line["label ".Length..]));
             else if (line.StartsWith("control ", StringComparison.Ordinal)) controls.Add(Control.Parse(line["control ".Length..]));
+            else if (line.StartsWith("disabled ", StringComparison.Ordinal)) disabled.Add(Control.Parse(line["disabled ".Length..]));
         }
-        return new ControlMapFile(panels, labels, controls);
+        return new ControlMapFile(panels, labels, controls, disabled);
     }
 
     /// <summary>The controls whose path <paramref name="query"/> names.</summary>
@@ -52,13 +58,13 @@ public sealed class ControlMapFile
     /// <summary>A panel whose path <paramref name="query"/> names is shown.</summary>
     public bool HasPanel(string query) => Panels.Any(p => Matches(p.Path, query));
 
-    /// <summary>A panel or a control that <paramref name="query"/> names is there.</summary>
-    public bool Has(string query) => HasPanel(query) || Controls.Any(c => Matches(c.Path, query));
+    /// <summary>A panel, a label or a control that <paramref name="query"/> names is there.</summary>
+    public bool Has(string query) => HasPanel(query) || Labels.Any(l => Matches(l.Path, query)) || Controls.Any(c => Matches(c.Path, query));
 
-    /// <summary>The one panel, label or control <paramref name="query"/> names, or null (none, or several).</summary>
+    /// <summary>The one panel, label or control (taking input or not) <paramref name="query"/> names, or null (none, or several).</summary>
     public Control? Area(string query)
     {
-        var found = Panels.Concat(Labels).Concat(Controls).Where(c => Matches(c.Path, query)).ToList();
+        var found = Panels.Concat(Labels).Concat(Controls).Concat(Disabled).Where(c => Matches(c.Path, query)).ToList();
         return found.Count == 1 ? found[0] : null;
     }
 

@@ -13,39 +13,14 @@ public sealed partial class GameProcess
     }
 
     /// <summary>
-    /// Starts the game again, in the same language, on this game's data folder once this game has ended;
+    /// Starts the game again, in the same language and environment, on this game's data folder once this game has ended;
     /// the new game owns the folder from then on (this one no longer deletes it on dispose).
     /// </summary>
     public GameProcess StartAgain()
     {
         if (!_process.HasExited) throw new InvalidOperationException("The game is still running.");
         _dataFolderHandedOver = true;
-        return Launch(Display, _home, _locale);
-    }
-
-    /// <summary>
-    /// Presses the left button at (<paramref name="fromX"/>, <paramref name="fromY"/>), moves the pointer in
-    /// small steps to (<paramref name="toX"/>, <paramref name="toY"/>) as a hand would, and releases it there.
-    /// </summary>
-    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 10)
-    {
-        RequireWindow();
-        var window = _window.ToString();
-        Xdotool("mousemove", "--window", window, fromX.ToString(), fromY.ToString());
-        Thread.Sleep(KeyHold);
-        Xdotool("mousedown", "1");
-        // A screenshot is taken in a frame after the keys and pointer before it: the game has seen the press
-        // where it began, then the pointer at its end with the button still down, then the release there,
-        // however slow its frames (in one slow frame a release and the next press would merge into one hold).
-        TakeScreenshot();
-        for (var i = 1; i <= steps; i++)
-        {
-            Thread.Sleep(DragStep);
-            Xdotool("mousemove", "--window", window, (fromX + (toX - fromX) * i / steps).ToString(), (fromY + (toY - fromY) * i / steps).ToString());
-        }
-        TakeScreenshot();
-        Xdotool("mouseup", "1");
-        TakeScreenshot();
+        return Launch(Display, _home, _locale, _environment);
     }
 
     /// <summary>

@@ -17,14 +17,16 @@ public sealed partial class GameProcess : IDisposable
     private readonly List<string> _lines = new();
     private readonly string _home;
     private readonly string? _locale;
+    private readonly IReadOnlyDictionary<string, string> _environment;
     private long _window;
 
-    private GameProcess(XServer display, Process process, string home, string? locale)
+    private GameProcess(XServer display, Process process, string home, string? locale, IReadOnlyDictionary<string, string> environment)
     {
         Display = display;
         _process = process;
         _home = home;
         _locale = locale;
+        _environment = environment;
         _process.OutputDataReceived += (_, e) => Record(e.Data);
         _process.ErrorDataReceived += (_, e) => Record(e.Data);
         _process.BeginOutputReadLine();
@@ -56,9 +58,10 @@ public sealed partial class GameProcess : IDisposable
 
     /// <summary>
     /// Starts the game with a fresh data folder, holding <paramref name="saveJson"/> as its save file
-    /// when given, in the system language <paramref name="locale"/> (for example "ru_RU.UTF-8") when given.
+    /// when given, in the system language <paramref name="locale"/> (for example "ru_RU.UTF-8") when given,
+    /// with the further <paramref name="environment"/> variables (the ads' test timings; without them no interstitial comes in the first hour).
     /// </summary>
-    public static GameProcess Start(XServer display, string? saveJson = null, string? locale = null)
+    public static GameProcess Start(XServer display, string? saveJson = null, string? locale = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var home = Directory.CreateTempSubdirectory("crumple-e2e-").FullName;
         if (saveJson is not null)
@@ -66,10 +69,10 @@ public sealed partial class GameProcess : IDisposable
             Directory.CreateDirectory(Path.Combine(home, "Crumple"));
             File.WriteAllText(Path.Combine(home, "Crumple", "SaveData.json"), saveJson);
         }
-        return Launch(display, home, locale);
+        return Launch(display, home, locale, environment ?? new Dictionary<string, string>());
     }
 
-    private static GameProcess Launch(XServer display, string home, string? locale)
+    private static GameProcess Launch(XServer display, string home, string? locale, IReadOnlyDictionary<string, string> environment)
     {
         var start = new ProcessStartInfo("dotnet", [LocateExecutable()])
         {
@@ -81,12 +84,15 @@ public sealed partial class GameProcess : IDisposable
         start.Environment["DISPLAY"] = display.Display;
         start.Environment["XDG_DATA_HOME"] = home;
         start.Environment["CRUMPLE_CONTROL_MAP"] = "1";
+        // No interstitial in the way of a test that does not ask for one (its own timings come next).
+        start.Environment["CRUMPLE_FIRST_INTERSTITIAL_SECONDS"] = "3600";
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         if (locale is not null)
         {
             start.Environment["LANG"] = locale;
             start.Environment["LC_ALL"] = locale;
         }
-        return new GameProcess(display, Process.Start(start)!, home, locale);
+        return new GameProcess(display, Process.Start(start)!, home, locale, environment);
     }
 
     /// <summary>Crumple.dll built beside this test assembly's configuration (Release or Debug), found from the repository root.</summary>
@@ -163,20 +169,6 @@ public sealed partial class GameProcess : IDisposable
     }
 
     public void KeyUp(string key) => Xdotool("keyup", key);
-
-    /// <summary>Clicks a mouse button at window pixel (<paramref name="x"/>, <paramref name="y"/>).</summary>
-    public void Click(int x, int y, int button = 1)
-    {
-        RequireWindow();
-        // No --sync: it waits some seconds for a motion event when the pointer is already there (a second
-        // click on one button); the pause below lets the game see the pointer at its place first.
-        Xdotool("mousemove", "--window", _window.ToString(), x.ToString(), y.ToString());
-        // Held like a key: a press and release within one frame would be missed.
-        Thread.Sleep(KeyHold);
-        Xdotool("mousedown", button.ToString());
-        Thread.Sleep(KeyHold);
-        Xdotool("mouseup", button.ToString());
-    }
 
     /// <summary>How long to wait for the screenshot line before pressing F12 again (a slow frame can miss a short press).</summary>
     private static readonly TimeSpan ScreenshotRetry = TimeSpan.FromSeconds(4);

@@ -7,6 +7,10 @@ public static class Ocr
 {
     public static string Read(string imagePath, string languages = "rus+eng") => Run(imagePath, languages);
 
+    /// <summary><paramref name="area"/> shrunk by <paramref name="pixels"/> on every side: a control's rounded corners and outline read as stray glyphs.</summary>
+    public static (int X, int Y, int Width, int Height) Inset((int X, int Y, int Width, int Height) area, int pixels = 6) =>
+        (area.X + pixels, area.Y + pixels, Math.Max(1, area.Width - 2 * pixels), Math.Max(1, area.Height - 2 * pixels));
+
     /// <summary>
     /// Reads one line of text, such as a number on a label, in one box of a screenshot cut out as for
     /// <see cref="ReadArea"/>; tesseract then looks for a single line only, which reads short numbers that a page search misses.
@@ -16,12 +20,16 @@ public static class Ocr
 
     private static string Run(string imagePath, string languages, params string[] options)
     {
-        var tesseract = Process.Start(new ProcessStartInfo("tesseract", [imagePath, "-", "-l", languages, .. options])
+        var start = new ProcessStartInfo("tesseract", [imagePath, "-", "-l", languages, .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-        }) ?? throw new InvalidOperationException("tesseract could not be started.");
+        };
+        // One thread: tesseract's OpenMP threads spin against each other on a busy machine, and one page read
+        // took minutes beside other test runs.
+        start.Environment["OMP_THREAD_LIMIT"] = "1";
+        var tesseract = Process.Start(start) ?? throw new InvalidOperationException("tesseract could not be started.");
         var text = tesseract.StandardOutput.ReadToEnd();
         tesseract.StandardError.ReadToEnd();
         tesseract.WaitForExit();

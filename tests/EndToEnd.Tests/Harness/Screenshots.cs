@@ -18,7 +18,7 @@ public static class Screenshots
     {
         Picture? last = null;
         if (Wait.Until(() => shows(last = Picture.Load(game.TakeScreenshot())), timeout ?? GameProcess.ActionTimeout)) return last!;
-        var kept = last is null ? "none" : $"{Keep(last.Path, "missing " + what)} ({ScreenDescription.Of(last)})";
+        var kept = last is null ? "none" : $"{Keep(last.Path, "missing " + what)} ({game.DescribeControls()})";
         Assert.Fail($"The game did not show {what}. Last screenshot: {kept}. Output:\n{game.Output}");
         return last!;
     }

@@ -35,9 +35,9 @@ public sealed class AdContentTests : IDisposable
         Assert.Equal(AdSettings.RewardBonus, TelvarGame.savesData.score);
         Assert.False(button.ActiveSelf);
         Assert.True(cooldown.ActiveSelf);
-        Assert.Equal("00:60", cooldown.FindChild("Time")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("03:00", cooldown.FindChild("Time")!.GetComponent<TextLabel>()!.Text);
 
-        _game.Step(250, 0.25f);
+        _game.Step((int)(AdSettings.RewardCooldown / 0.25f) + 10, 0.25f);
         Assert.True(button.ActiveSelf);
         Assert.False(cooldown.ActiveSelf);
     }

@@ -42,6 +42,9 @@ public sealed class RewardTimerTests : IDisposable
     [InlineData(0.5f, 0, "00:00")]
     [InlineData(60f, 0, "00:60")]
     [InlineData(10f, -5, "00:10")]
+    [InlineData(180f, 0, "03:00")]
+    [InlineData(180f, 29, "02:31")]
+    [InlineData(180f, 119, "01:01")]
     public void After_the_first_frame_the_label_shows_the_whole_seconds_left(float duration, int secondsAgo, string expected)
     {
         var (_, label) = SpawnTimer(duration, NowSeconds - secondsAgo);
@@ -112,6 +115,6 @@ public sealed class RewardTimerTests : IDisposable
     }
 
     [Fact]
-    public void A_cooldown_longer_than_a_minute_is_refused() =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => new RewardTimer { Duration = 61f, TimeText = new TextLabel() });
+    public void A_cooldown_longer_than_an_hour_is_refused() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RewardTimer { Duration = 3601f, TimeText = new TextLabel() });
 }

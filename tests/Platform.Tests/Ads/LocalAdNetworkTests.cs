@@ -8,6 +8,8 @@ public sealed class LocalAdNetworkTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
+    private static readonly Platform.Rendering.Texture2D PickupPicture = new(4, 3);
+
     private readonly LocalAdNetwork _network = new()
     {
         LoadDelay = TimeSpan.FromMilliseconds(20),
@@ -15,6 +17,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         InterstitialCloseDelay = 3f,
         RewardedVideoLength = 5f,
         Promotions = ["Sedan", "Pickup"],
+        PictureOf = index => index == 1 ? PickupPicture : null,
     };
 
     private readonly ConcurrentQueue<(string Report, int Thread)> _reports = new();
@@ -99,6 +102,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.True(_network.Show(AdShowStyle.Interstitial));
         var card = _network.Card!;
         Assert.Equal(("Sedan", 3), (card.Promotion, card.SecondsLeft));
+        Assert.Null(card.Picture);
         Assert.False(_network.IsLoaded(AdType.Interstitial));
         Assert.True(_network.IsBlockingInput);
 
@@ -114,6 +118,7 @@ public sealed class LocalAdNetworkTests : IDisposable
         WaitFor(() => _network.IsLoaded(AdType.Interstitial));
         Assert.True(_network.Show(AdShowStyle.Interstitial));
         Assert.Equal("Pickup", _network.Card!.Promotion);
+        Assert.Same(PickupPicture, _network.Card.Picture);
     }
 
     [Theory]

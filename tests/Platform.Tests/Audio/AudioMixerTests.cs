@@ -27,7 +27,7 @@ public sealed class AudioMixerTests : IDisposable
         Assert.True(source.IsPlaying);
 
         AudioListener.Pause = false;
-        Assert.True(OfflineRender.Rms(OfflineRender.Stereo(0.1f)) > 0.05f);
+        Assert.True(SignalLevel.Rms(OfflineRender.Stereo(0.1f)) > 0.05f);
         OfflineRender.Stereo(0.2f);
         Assert.False(source.IsPlaying);
     }
@@ -47,7 +47,7 @@ public sealed class AudioMixerTests : IDisposable
         through.PlayOneShot(AudioTestScene.Tone(0.1f, 1000f));
         var paused = OfflineRender.Channel(OfflineRender.Stereo(0.3f), 0);
 
-        Assert.True(OfflineRender.Rms(paused.AsSpan(0, 4096)) > 0.2f);
+        Assert.True(SignalLevel.Rms(paused.AsSpan(0, 4096)) > 0.2f);
         Assert.InRange(Spectrum.StrongestFrequency(paused.AsSpan(0, 4096), 200, 2000, 4096), 980, 1020); // the click's tone, not the held one
         Assert.Equal(0, AudioMixer.ActiveOneShotCount);
         Assert.True(held.IsPlaying, "the paused source held its place");
@@ -65,10 +65,10 @@ public sealed class AudioMixerTests : IDisposable
         engine.GasPedalPressed = true;
         OfflineRender.Stereo(0.5f);
 
-        var full = OfflineRender.Rms(OfflineRender.ThroughWavFile(OfflineRender.Stereo(2f), "volume-1"));
+        var full = SignalLevel.Rms(OfflineRender.ThroughWavFile(OfflineRender.Stereo(2f), "volume-1"));
         AudioListener.Volume = 0.5f;
         OfflineRender.Stereo(0.05f); // the master gain glides to the new volume within one block
-        var half = OfflineRender.Rms(OfflineRender.ThroughWavFile(OfflineRender.Stereo(2f), "volume-0.5"));
+        var half = SignalLevel.Rms(OfflineRender.ThroughWavFile(OfflineRender.Stereo(2f), "volume-0.5"));
 
         Assert.True(full > 0.05f, $"rms {full}");
         Assert.InRange(full / half, 1.9f, 2.1f);
@@ -89,8 +89,8 @@ public sealed class AudioMixerTests : IDisposable
         var stereo = OfflineRender.Stereo(0.5f);
 
         Assert.Equal(1, AudioMixer.ActiveOneShotCount);
-        Assert.Equal(0.8f * expectedGain * ToneRms, OfflineRender.Rms(OfflineRender.Channel(stereo, 0)), 3);
-        Assert.Equal(0.8f * expectedGain * ToneRms, OfflineRender.Rms(OfflineRender.Channel(stereo, 1)), 3);
+        Assert.Equal(0.8f * expectedGain * ToneRms, SignalLevel.Rms(OfflineRender.Channel(stereo, 0)), 3);
+        Assert.Equal(0.8f * expectedGain * ToneRms, SignalLevel.Rms(OfflineRender.Channel(stereo, 1)), 3);
     }
 
     [Theory]
@@ -104,8 +104,8 @@ public sealed class AudioMixerTests : IDisposable
         source.PlayOneShot(AudioTestScene.Tone(1f));
 
         var stereo = OfflineRender.Stereo(0.5f);
-        var louder = OfflineRender.Rms(OfflineRender.Channel(stereo, louderChannel));
-        var quieter = OfflineRender.Rms(OfflineRender.Channel(stereo, 1 - louderChannel));
+        var louder = SignalLevel.Rms(OfflineRender.Channel(stereo, louderChannel));
+        var quieter = SignalLevel.Rms(OfflineRender.Channel(stereo, 1 - louderChannel));
 
         Assert.True(louder > 3f * quieter, $"{louder} vs {quieter}");
         // Constant power: the two ears together carry what a centred sound would.
@@ -128,7 +128,7 @@ public sealed class AudioMixerTests : IDisposable
 
         Assert.True(looping.IsPlaying);
         Assert.False(once.IsPlaying);
-        Assert.Equal(ToneRms, OfflineRender.Rms(OfflineRender.Channel(OfflineRender.Stereo(0.3f), 0)), 2);
+        Assert.Equal(ToneRms, SignalLevel.Rms(OfflineRender.Channel(OfflineRender.Stereo(0.3f), 0)), 2);
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class EngineSoundSynthesizerTests : IDisposable
         engine.GasPedalPressed = true;
         var pulling = Settled(1f, "pulling");
 
-        Assert.True(OfflineRender.Rms(pulling) > 1.4f * OfflineRender.Rms(coasting), $"rms {OfflineRender.Rms(pulling)} vs {OfflineRender.Rms(coasting)}");
+        Assert.True(SignalLevel.Rms(pulling) > 1.4f * SignalLevel.Rms(coasting), $"rms {SignalLevel.Rms(pulling)} vs {SignalLevel.Rms(coasting)}");
         Assert.True(Spectrum.Centroid(pulling) > 1.2 * Spectrum.Centroid(coasting), $"centroid {Spectrum.Centroid(pulling)} vs {Spectrum.Centroid(coasting)}");
     }
 
@@ -108,7 +108,7 @@ public sealed class EngineSoundSynthesizerTests : IDisposable
         float min = float.MaxValue, max = 0f;
         for (var start = 0; start + window <= signal.Length; start += window)
         {
-            var rms = OfflineRender.Rms(signal.AsSpan(start, window));
+            var rms = SignalLevel.Rms(signal.AsSpan(start, window));
             min = Math.Min(min, rms);
             max = Math.Max(max, rms);
         }

@@ -24,13 +24,6 @@ internal static class OfflineRender
         return mono;
     }
 
-    public static float Rms(ReadOnlySpan<float> samples)
-    {
-        var sum = 0.0;
-        foreach (var s in samples) sum += s * s;
-        return (float)Math.Sqrt(sum / samples.Length);
-    }
-
     /// <summary>Writes the render into a fresh temporary folder and reads it back as 16-bit PCM.</summary>
     public static float[] ThroughWavFile(float[] stereo, string name)
     {

@@ -40,14 +40,14 @@ public sealed class SweepTests : PhysicsFixture
         Assert.True(panel.Position.Z < WallZ, $"the panel passed the wall, at z = {panel.Position.Z}");
     }
 
-    /// <summary>Swept only while it moves a tenth of its half depth in a step: 41 km/h head-on, 16 km/h side-on, or spinning fast.</summary>
+    /// <summary>Swept only while it moves a twentieth of its half depth in a step: from 21 km/h head-on, 8 km/h side-on, or spinning.</summary>
     [Theory]
-    [InlineData(0f, 35f, 0f, false)]
-    [InlineData(0f, 50f, 0f, true)]
-    [InlineData(90f, 12f, 0f, false)]
-    [InlineData(90f, 20f, 0f, true)]
-    [InlineData(0f, 0f, 1f, false)]
-    [InlineData(0f, 0f, 3f, true)]
+    [InlineData(0f, 15f, 0f, false)]
+    [InlineData(0f, 30f, 0f, true)]
+    [InlineData(90f, 6f, 0f, false)]
+    [InlineData(90f, 12f, 0f, true)]
+    [InlineData(0f, 0f, 0.4f, false)]
+    [InlineData(0f, 0f, 1.5f, true)]
     public void A_car_is_swept_only_while_it_moves_fast_for_its_size(float yaw, float speedKmh, float spin, bool swept)
     {
         var car = SpawnCar(yaw, new Vector3(0f, 0f, speedKmh / 3.6f));

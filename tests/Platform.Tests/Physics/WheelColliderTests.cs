@@ -75,6 +75,12 @@ public sealed class WheelColliderTests : PhysicsFixture
         wheels[2].MotorTorque = wheels[3].MotorTorque = -150f;
         RunSeconds(4f);
         Assert.True(wheels[0].Rpm < 0f, "rolling backwards reads negative");
+
+        // A wheel switched off (broken off a car) is no longer simulated and no longer reads as turning.
+        wheels[2].Enabled = false;
+        RunSeconds(0.1f);
+        Assert.Equal(0f, wheels[2].Rpm);
+        Assert.False(wheels[2].IsGrounded);
     }
 
     [Fact]

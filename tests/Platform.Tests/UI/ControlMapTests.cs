@@ -52,6 +52,7 @@ public sealed class ControlMapTests : IDisposable
             "panel Canvas/Card 240 60 800 600",
             "control Canvas/Card/Buy 540 460 200 67",
             "control Canvas/Card/Row#1 273 193 200 67",
+            "disabled Canvas/Card/Row#2 807 193 200 67",
             "control Canvas/Card/Row#3 540 193 200 67",
             "pointer 10 20 up",
         ], Write());
@@ -111,7 +112,7 @@ public sealed class ControlMapTests : IDisposable
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(_map.Path));
 
         button.Interactable = false;
-        Assert.DoesNotContain(Write(), line => line.StartsWith("control"));
+        Assert.Contains("disabled Canvas/Play 540 327 200 67", Write());
     }
 
     [Fact]
