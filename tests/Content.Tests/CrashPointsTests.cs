@@ -77,12 +77,13 @@ public sealed class CrashPointsTests
             points.Show(i * 7, new Vector3(i, 0f, 0f));
             game.Run(0.1f);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        Assert.Equal(0, SteadyAllocation.Measure(() =>
         {
-            if (i % 3 == 0) points.Show(i * 11, new Vector3(i, 0f, 0f));
-            points.Animate(0.02f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 200; i++)
+            {
+                if (i % 3 == 0) points.Show(i * 11, new Vector3(i, 0f, 0f));
+                points.Animate(0.02f);
+            }
+        }));
     }
 }

@@ -47,7 +47,7 @@ public sealed partial class RussianScreensTests(DisplayFixture display)
         game.WaitToShow(ControlsHint, GameProcess.StartTimeout);
         CheckRussian(Keep(game.TakeScreenshot(), "ru-controls-hint"), ["Управление", "Тормоз", "Пауза и настройки", "любую клавишу"],
             ["Controls", "Throttle", "steering", "Space", "Brake", "Respawn", "mouse", "button", "wheel", "camera", "Pause", "settings", "Press", "stick"],
-            "Start"); // the gamepad's button is labelled so in every language
+            "Start", "Select"); // the gamepad's buttons are labelled so in every language
         game.Click(ControlsHint);
         var selector = game.KeepTheStartingCar();
         CheckRussian(Keep(selector.Path, "ru-car-selector"), ["Выберите машину"], ["Choose", "car"]);

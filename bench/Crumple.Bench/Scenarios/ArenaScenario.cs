@@ -1,20 +1,21 @@
 using System.Diagnostics;
 using CarBase;
 using Content.Levels;
+using Platform.Replay;
 using Platform.Scenes;
 
 namespace Crumple.Bench.Scenarios;
 
 /// <summary>
-/// `scenario arena [--seconds 60] [--cars 8] [--seed N] [--window]`: the arena level with its computer cars
+/// `scenario arena [--seconds 60] [--cars 8] [--seed N] [--no-replay] [--window]`: the arena level with its computer cars
 /// and the player's car weaving across the floor under a scripted gamepad. Headless it runs the whole game as
 /// it plays (start scene, menu, the level scene with its display, screens, effects and sounds, and each
 /// frame's sound mixed on the same thread); --window shows the bare level with a chase camera instead.
 /// --cars N keeps the first N of the arena's computer cars, or adds cars at free spots of the floor beyond
 /// its eight (up to <see cref="MaxComputerCars"/>). --seed N fixes the game's random starts (the spinners'
-/// phases, the crash sounds' picks), so that one seed repeats its run and its impacts. Prints the
-/// simulated seconds per wall second (single thread) over the first 20 s, while the cars are whole, and
-/// over the whole run, the same per second of processor time (steadier on a busy machine), the
+/// phases, the crash sounds' picks), so that one seed repeats its run and its impacts. --no-replay runs
+/// without the instant replay's recorder. Prints the simulated seconds per wall second (single thread)
+/// over the first 20 s, while the cars are whole, and over the whole run, the same per second of processor time (steadier on a busy machine), the
 /// steady-state allocation per frame (last half of the run) and the impacts.
 /// </summary>
 internal sealed class ArenaScenario : IScenario
@@ -34,6 +35,8 @@ internal sealed class ArenaScenario : IScenario
 
         using var run = new GameLevelRun(levelIndex: 1, Weave, seed);
         SetComputerCars(cars, run.RemoveCar, run.CountImpacts);
+        var recording = !options.Has("no-replay");
+        if (!recording) Scene.Destroy(ReplayRecorder.Current?.SceneObject);
         run.Frame();
 
         var frames = (int)(seconds / GameLevelRun.FrameTime);
@@ -55,6 +58,7 @@ internal sealed class ArenaScenario : IScenario
         process.Refresh();
         var cpuSeconds = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
 
+        CarTrack.Print("replay-recording", recording ? 1 : 0);
         CarTrack.Print("computer-cars", run.ComputerCars);
         CarTrack.Print("simulated-seconds", frames * GameLevelRun.FrameTime);
         CarTrack.Print("realtime-factor", (float)(frames * GameLevelRun.FrameTime / clock.Elapsed.TotalSeconds));
@@ -78,7 +82,7 @@ internal sealed class ArenaScenario : IScenario
     }
 
     /// <summary>Removes the computer cars after the first <paramref name="count"/>, or adds cars at the further spots up to it.</summary>
-    private static void SetComputerCars(int count, Action<SceneObject> remove, Action<SceneObject> added)
+    internal static void SetComputerCars(int count, Action<SceneObject> remove, Action<SceneObject> added)
     {
         var drivers = Scene.FindAll<CarAI>();
         for (var i = count; i < drivers.Count; i++) remove(drivers[i].SceneObject);

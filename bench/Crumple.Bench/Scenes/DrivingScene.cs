@@ -20,7 +20,7 @@ internal static class DrivingScene
     public static void Build(SceneBuilder scene)
     {
         TestGround.Build(scene);
-        var (spawner, _) = GameplayRig.Build(scene);
+        var (spawner, _, _, _) = GameplayRig.Build(scene);
         var car = StarterCar.Create();
         GameplayRig.SpawnAtStart(scene, spawner, () => car);
         scene.Add(new SceneObject("EventSystem")).Add(new EventSystem());

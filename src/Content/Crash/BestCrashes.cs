@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Platform.Application;
@@ -13,11 +14,16 @@ public sealed class BestCrashes
     public const string FileName = "BestCrashes.json";
 
     private readonly string _path;
+    private readonly AtomicFile _file;
+    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private readonly Utf8JsonWriter _writer;
     private int[] _best;
 
     private BestCrashes(string path, int[] best)
     {
         _path = path;
+        _file = new AtomicFile(path);
+        _writer = new Utf8JsonWriter(_buffer);
         _best = best;
     }
 
@@ -50,7 +56,7 @@ public sealed class BestCrashes
         _best[level] = points;
         try
         {
-            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(new Record { Best = _best }));
+            Write();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,7 +65,21 @@ public sealed class BestCrashes
         return true;
     }
 
-    // The file's shape: {"best":[points of level 0, level 1, ...]}.
+    // {"best":[points of level 0, level 1, ...]}, written through buffers kept for the purpose: a new best comes mid-crash.
+    private void Write()
+    {
+        _buffer.ResetWrittenCount();
+        _writer.Reset(_buffer);
+        _writer.WriteStartObject();
+        _writer.WriteStartArray("best");
+        for (var i = 0; i < _best.Length; i++) _writer.WriteNumberValue(_best[i]);
+        _writer.WriteEndArray();
+        _writer.WriteEndObject();
+        _writer.Flush();
+        _file.Write(_buffer.WrittenSpan);
+    }
+
+    // The file's shape, as read.
     private sealed class Record
     {
         [JsonPropertyName("best")]

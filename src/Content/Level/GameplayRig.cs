@@ -31,8 +31,8 @@ public static class GameplayRig
     /// <summary>Impacts against objects with this tag earn no score.</summary>
     public const string NoScoreTag = "NoScore";
 
-    /// <summary>Adds the rig to <paramref name="scene"/> and returns its spawner and the canvas of the speed and score display.</summary>
-    public static (CarSpawner Spawner, SceneObject Display) Build(SceneBuilder scene)
+    /// <summary>Adds the rig to <paramref name="scene"/> and returns its spawner, the canvas of the speed and score display, the driver and the camera.</summary>
+    public static (CarSpawner Spawner, SceneObject Display, Player Player, OrbitCamera Camera) Build(SceneBuilder scene)
     {
         var engines = scene.Add(new SceneObject("Engines"));
         engines.Add(new Updater());
@@ -45,7 +45,8 @@ public static class GameplayRig
 
         var spawnerObject = scene.Add(new SceneObject("Car spawner"));
         var player = spawnerObject.Add(new Player { InputHandler = input, ResetDelay = 1f });
-        return (spawnerObject.Add(new CarSpawner { Player = player, OrbitCamera = camera, ScoreCounter = scoreCounter, Speedometer = speedometer }), display);
+        var spawner = spawnerObject.Add(new CarSpawner { Player = player, OrbitCamera = camera, ScoreCounter = scoreCounter, Speedometer = speedometer });
+        return (spawner, display, player, camera);
     }
 
     /// <summary>Spawns <paramref name="car"/> as soon as the level has started.</summary>

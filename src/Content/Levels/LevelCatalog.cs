@@ -18,10 +18,10 @@ public static class LevelCatalog
 
     /// <summary>
     /// Score points per unit of damage on each level, in the order of <see cref="Names"/>: set from the career
-    /// scenario so that crashing earns about the same per minute everywhere (about 340). The arena's blows are
-    /// many but light (cones, drums, fences and cars that give), so each pays more there.
+    /// scenario so that crashing earns about 300 a minute everywhere: the long road's few hard crashes lie far
+    /// apart, the arena's cars and props are always close.
     /// </summary>
-    public static readonly float[] ScoreMultipliers = [1.9f, 3.6f, 1.35f];
+    public static readonly float[] ScoreMultipliers = [4f, 1f, 1.35f];
 
     public static int Count => Names.Length;
 

@@ -28,6 +28,7 @@ public static class ControlsHint
         (FlowTexts.ZoomKey, FlowTexts.Zoom, FlowTexts.PadNone),
         (FlowTexts.PauseKey, FlowTexts.PauseAction, FlowTexts.PadPause),
         (FlowTexts.BackKey, FlowTexts.BackAction, FlowTexts.PadBack),
+        (ReplayTexts.Key, ReplayTexts.KeyAction, ReplayTexts.PadKey),
     ];
 
     /// <summary>Adds the hint to <paramref name="canvas"/>.</summary>
@@ -36,7 +37,7 @@ public static class ControlsHint
         var obj = ScreenObject(canvas, "ControlsHint");
         var hint = obj.Add(new ControlScreen());
         LeaveOnBack(obj, hint.Close);
-        var card = Card(obj, "Card", new Vector2(1500f, 880f));
+        var card = Card(obj, "Card", new Vector2(1500f, 940f));
         Text(card, "Title", FlowTexts.Controls, Row(85f, new Vector2(1400f, 90f)), UiPalette.TitleSize, bold: true);
 
         for (var i = 0; i < Rows.Length; i++)

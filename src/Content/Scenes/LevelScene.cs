@@ -9,6 +9,7 @@ using LevelSystem;
 using Multiplayer;
 using Orvane.UI;
 using Platform.Rendering;
+using Platform.Replay;
 using Platform.Scenes;
 using UI;
 
@@ -27,14 +28,16 @@ public static class LevelScene
         scene.Add(Stage.Sun());
         scene.Add(new SceneObject("LevelLoader")).Add(new LevelLoader { LevelTemplates = LevelCatalog.Templates });
         scene.Add(CrashEffects.Create());
-        var (spawner, display) = GameplayRig.Build(scene);
+        scene.Add(new SceneObject("Replay recorder")).Add(new ReplayRecorder());
+        var (spawner, display, player, camera) = GameplayRig.Build(scene);
         scene.Add(DustEffects.Create(spawner));
         scene.Add(CrashPoints.Create(spawner.ScoreCounter));
         CrashCard.Build(display, scene.Add(new SceneObject("Crash recorder")).Add(new CrashRecorder { CarSpawner = spawner }));
         GameplayRig.SpawnAtStart(scene, spawner, () => GameplayRig.FirstOwnedCar(GameCatalog.Database));
         var roomObject = scene.Add(new SceneObject("GameRoom"));
         var room = roomObject.Add(new GameRoom { MenuSceneName = SceneNames.Menu, CarSpawner = spawner });
-        var (screensRoot, screens, pauseMenu, hint) = LevelScreens.Build(room);
+        ReplayScreen replay = null!; // built by the screens' builder
+        var (screensRoot, screens, pauseMenu, hint) = LevelScreens.Build(room, canvas => replay = ReplayScreens.Build(canvas, player, camera));
         var interstitial = InterstitialScreens.Build();
         screensRoot.AddChild(interstitial.Canvas);
         var selectorCanvas = screensRoot.AddChild(UiKit.Canvas("SelectorCanvas", LevelScreens.CanvasSortOrder - 1));
@@ -43,6 +46,7 @@ public static class LevelScene
         Screen[] overlaidScreens = [.. screens, .. interstitial.Screens, selector];
         var overlay = screensRoot.AddChild(GameplayOverlay.Build(overlaidScreens, pauseMenu, room));
         SelectorScreen.AddOpenButton(overlay, selector);
+        ReplayScreens.AddOpenButton(overlay, replay);
         display.Add(new GameplayScreen { Screens = overlaidScreens });
         scene.Add(screensRoot);
         scene.Add(new SceneObject("Shadow default")).Add(new ShadowDefaultProbe());

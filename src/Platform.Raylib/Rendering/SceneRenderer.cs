@@ -137,48 +137,62 @@ internal sealed class SceneRenderer : IDisposable
         if (smoothEdges) _edgeSmoothing.Present();
     }
 
-    /// <summary>Running renderers on the camera's layers, each tagged with the passes that can see it.</summary>
+    /// <summary>Running renderers (or the replacing picture's) on the camera's layers, each tagged with the passes that can see it.</summary>
     private void CollectItems(int cullingMask, Vector3 eye, bool shadows)
     {
         _itemCount = 0;
-        var renderers = MeshRenderer.Running;
-        for (var i = 0; i < renderers.Count; i++)
+        if (WorldPicture.Replacement is { } picture)
         {
-            var renderer = renderers[i];
-            var mesh = renderer.SharedMesh;
-            if (mesh is null || mesh.Triangles.Length == 0 || (cullingMask & (1 << renderer.SceneObject.Layer)) == 0) continue;
-            var material = renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null;
-            var texture = material?.MainTexture;
-
-            var world = renderer.Node.LocalToWorld;
-            Frustum.WorldBox(world, mesh.BoundsMin, mesh.BoundsMax, out var centre, out var extents);
-            var inView = _cameraFrustum.Intersects(centre, extents) && !IsLostInFog(centre, extents, eye);
-            var casts = shadows && renderer.CastShadows && _lightFrustum.Intersects(centre, extents);
-            if (!inView && !casts)
+            for (var i = 0; i < picture.Count; i++)
             {
-                _meshes.MarkUsed(mesh, _frame);
-                if (texture is not null) _textures.MarkUsed(texture, _frame);
-                continue;
+                picture.Get(i, out var renderer, out var world, out var mesh, out var material);
+                CollectItem(renderer, mesh, material, world, cullingMask, eye, shadows);
             }
-
-            if (_itemCount == _items.Length)
+        }
+        else
+        {
+            var renderers = MeshRenderer.Running;
+            for (var i = 0; i < renderers.Count; i++)
             {
-                Array.Resize(ref _items, _items.Length * 2);
-                Array.Resize(ref _drawOrder, _items.Length);
+                var renderer = renderers[i];
+                if (renderer.SharedMesh is { } mesh)
+                    CollectItem(renderer, mesh, renderer.SharedMaterials.Length > 0 ? renderer.SharedMaterials[0] : null, renderer.Node.LocalToWorld, cullingMask, eye, shadows);
             }
-            _drawOrder[_itemCount] = DrawOrder(Vector3.Distance(centre, eye), material is not null && material.Color.A < 1f);
-            _items[_itemCount++] = new DrawItem
-            {
-                Mesh = _meshes.Get(mesh, _frame),
-                Material = material,
-                TextureId = texture is null ? 0 : _textures.Get(texture, _frame).Texture.Id,
-                World = world,
-                Mirrored = world.GetDeterminant() < 0f,
-                InView = inView,
-                CastsShadow = casts,
-            };
         }
         Array.Sort(_drawOrder, _items, 0, _itemCount);
+    }
+
+    private void CollectItem(MeshRenderer renderer, Mesh mesh, Platform.Rendering.Material? material, in Matrix4x4 world, int cullingMask, Vector3 eye, bool shadows)
+    {
+        if (mesh.Triangles.Length == 0 || (cullingMask & (1 << renderer.SceneObject.Layer)) == 0) return;
+        var texture = material?.MainTexture;
+
+        Frustum.WorldBox(world, mesh.BoundsMin, mesh.BoundsMax, out var centre, out var extents);
+        var inView = _cameraFrustum.Intersects(centre, extents) && !IsLostInFog(centre, extents, eye);
+        var casts = shadows && renderer.CastShadows && _lightFrustum.Intersects(centre, extents);
+        if (!inView && !casts)
+        {
+            _meshes.MarkUsed(mesh, _frame);
+            if (texture is not null) _textures.MarkUsed(texture, _frame);
+            return;
+        }
+
+        if (_itemCount == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _drawOrder, _items.Length);
+        }
+        _drawOrder[_itemCount] = DrawOrder(Vector3.Distance(centre, eye), material is not null && material.Color.A < 1f);
+        _items[_itemCount++] = new DrawItem
+        {
+            Mesh = _meshes.Get(mesh, _frame),
+            Material = material,
+            TextureId = texture is null ? 0 : _textures.Get(texture, _frame).Texture.Id,
+            World = world,
+            Mirrored = world.GetDeterminant() < 0f,
+            InView = inView,
+            CastsShadow = casts,
+        };
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Replay;
 using Platform.Scenes;
 
 namespace Platform.Audio;
@@ -82,6 +83,7 @@ public sealed class AudioSource : Component
         ArgumentNullException.ThrowIfNull(clip);
         if (!IsActiveAndEnabled) return;
         AudioMixer.StartOneShot(this, clip, Math.Clamp(volumeScale, 0f, 1f));
+        if (_spatialBlend > 0f) ReplayRecorder.Recording?.RecordSound(this, clip, volumeScale);
     }
 
     protected internal override void OnEnable()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
+using Platform.Replay;
 using Platform.Scenes;
 
 namespace Platform.Particles;
@@ -69,6 +70,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Seed of the emitter's own random numbers, so a run repeats.</summary>
     public int Seed { get; init; } = 1;
 
+    /// <summary>A replay's own copy: drawn in the replay, and its bursts are not recorded.</summary>
+    internal bool PlaysReplay { get; init; }
+
     /// <summary>Particles alive now.</summary>
     public int AliveCount => _aliveCount;
 
@@ -96,6 +100,7 @@ public sealed class ParticleEmitter : Component
     {
         if (!IsActiveAndEnabled) return;
         var origin = Node.Position;
+        if (!PlaysReplay) ReplayRecorder.Recording?.RecordParticles(this, origin, count, baseVelocity);
         for (var n = 0; n < count; n++)
         {
             ref var particle = ref _particles[FreeSlot()];
@@ -132,11 +137,45 @@ public sealed class ParticleEmitter : Component
         _mesh.Set(_vertices, triangles, _normals);
         _mesh.MarkDynamic();
         _view = new SceneObject("Particles of " + Name) { Layer = SceneObject.Layer };
-        _view.Add(new MeshRenderer { SharedMesh = _mesh, SharedMaterials = [Material], CastShadows = false });
+        _view.Add(new MeshRenderer { SharedMesh = _mesh, SharedMaterials = [Material], CastShadows = false, HiddenInReplay = !PlaysReplay });
         Scene.Spawn(_view);
     }
 
-    protected internal override void Update() => Simulate(Time.DeltaTime);
+    /// <summary>A copy of this emitter's settings that a replay plays bursts on.</summary>
+    internal ParticleEmitter CopyForReplay() => new()
+    {
+        MaxParticles = MaxParticles,
+        BurstCount = BurstCount,
+        MinLifetime = MinLifetime,
+        MaxLifetime = MaxLifetime,
+        MinSpeed = MinSpeed,
+        MaxSpeed = MaxSpeed,
+        UpwardSpeed = UpwardSpeed,
+        MinSize = MinSize,
+        MaxSize = MaxSize,
+        MaxSpin = MaxSpin,
+        GravityScale = GravityScale,
+        Drag = Drag,
+        ShrinkOverLifetime = ShrinkOverLifetime,
+        FloorHeight = FloorHeight,
+        Bounciness = Bounciness,
+        Material = Material,
+        Seed = Seed,
+        PlaysReplay = true,
+    };
+
+    /// <summary>Takes every particle away at once.</summary>
+    internal void Clear()
+    {
+        for (var i = 0; i < _particles.Length; i++) _particles[i].Age = _particles[i].Lifetime;
+        CountAlive();
+        WriteMesh();
+    }
+
+    protected internal override void Update()
+    {
+        if (!PlaysReplay) Simulate(Time.DeltaTime);
+    }
 
     protected internal override void OnDestroy() => Scene.Destroy(_view);
 

@@ -18,6 +18,16 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Drawn only in the live world: a replay leaves it out (particles, whose bursts a replay plays again itself).</summary>
+    public bool HiddenInReplay { get; init; }
+
+    /// <summary>Bumped whenever a renderer starts or stops running, so a watcher rescans <see cref="Running"/> only then.</summary>
+    internal static int RunningVersion { get; private set; }
+
+    /// <summary>The recorder that keeps this renderer's history and its track there; -1 none yet, -2 looked at and not recorded.</summary>
+    internal object? ReplayOwner;
+    internal int ReplayTrack = -1;
+
     /// <summary>Every running (active and enabled) renderer, in no particular order; the back end draws these.</summary>
     internal static IReadOnlyList<MeshRenderer> Running => RunningList;
 
@@ -60,6 +70,8 @@ public sealed class MeshRenderer : Component
     {
         _runningIndex = RunningList.Count;
         RunningList.Add(this);
+        RunningVersion++;
+        if (ReplayTrack == -2) ReplayTrack = -1; // it may have moved under a body meanwhile
     }
 
     protected internal override void OnDisable()
@@ -70,6 +82,7 @@ public sealed class MeshRenderer : Component
         last._runningIndex = _runningIndex;
         RunningList.RemoveAt(RunningList.Count - 1);
         _runningIndex = -1;
+        RunningVersion++;
     }
 
     private void EnsureOwnMaterials()

@@ -25,6 +25,9 @@ public sealed class FrameClock
     public double RealTime => _realClock.Elapsed.TotalSeconds;
     public long FrameCount { get; private set; }
 
+    /// <summary>Physics steps the current frame runs (0 while the scaled time stands still).</summary>
+    public int PhysicsStepsThisFrame { get; private set; }
+
     public float FixedDeltaTime
     {
         get => _fixedDeltaTime;
@@ -66,6 +69,7 @@ public sealed class FrameClock
         {
             _physicsDebt = Math.Max(0, _physicsDebt - steps * (double)_fixedDeltaTime);
         }
+        PhysicsStepsThisFrame = steps;
         return steps;
     }
 }

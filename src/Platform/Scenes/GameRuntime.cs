@@ -65,6 +65,9 @@ public sealed partial class GameRuntime : IDisposable
     public bool HasFocus => _hasFocus;
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Raised once a frame's calls are done and before its destruction: the frame's world is final (a replay records it here).</summary>
+    public event Action? FrameFinished;
+
     /// <summary>Raised for a failure inside a component call; the frame goes on. Without a listener the failure is written to the console.</summary>
     public event Action<Component?, Exception>? ComponentFailed;
 
@@ -87,6 +90,7 @@ public sealed partial class GameRuntime : IDisposable
         Routines.StepAll();
         RunPendingStarts();
         _lateUpdates.ForEach(_callLateUpdate, _reportComponentFailure);
+        FrameFinished?.Invoke();
 
         ProcessDestroys();
         if (_pendingSceneLoad is not null) LoadPendingScene();

@@ -122,9 +122,7 @@ public sealed class RidingTests : PhysicsFixture
         Assert.Equal(130f, _cart.SimulatedMass, 3);
         _cart.Velocity = new Vector3(0f, 0f, 3f);
         RunSeconds(0.2f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RunSeconds(0.5f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Measure(() => RunSeconds(0.2f)));
         Assert.True(_cart.Position.Z > 0.5f, "the cart slides on with both parts riding");
     }
 }
