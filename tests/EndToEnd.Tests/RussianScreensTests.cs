@@ -13,14 +13,15 @@ namespace EndToEnd.Tests;
 [Collection(GameCollection.Name)]
 public sealed partial class RussianScreensTests(DisplayFixture display)
 {
-    private static readonly (string Area, string Text)[] LevelLabels =
+    /// <summary>The level's captions; a button is read inside its outline, whose corners read as stray glyphs.</summary>
+    private static readonly (string Area, string Text, bool IsButton)[] LevelLabels =
     [
-        ("GameplayCanvas/CarsButton", "Машины"),
-        ("Driving display/Score caption", "Очки"),
-        ("GameplayCanvas/SlowMotion", "Замедление"),
-        ("GameplayCanvas/PauseButton", "Пауза"),
-        ("GameplayCanvas/LeaveButton", "Выйти в меню"),
-        ("Driving display/Speed unit", "км/ч"),
+        ("GameplayCanvas/CarsButton", "Машины", true),
+        ("Driving display/Score caption", "Очки", false),
+        ("GameplayCanvas/SlowMotion", "Замедление", true),
+        ("GameplayCanvas/PauseButton", "Пауза", true),
+        ("GameplayCanvas/LeaveButton", "Выйти в меню", true),
+        ("Driving display/Speed unit", "км/ч", false),
     ];
 
     [DisplayFact]
@@ -56,9 +57,10 @@ public sealed partial class RussianScreensTests(DisplayFixture display)
         var level = Picture.Load(game.TakeScreenshot());
         // Over the moving road a page search finds few words; each label is read on its own.
         Keep(level.Path, "ru-level");
-        foreach (var (area, label) in LevelLabels)
+        foreach (var (area, label, isButton) in LevelLabels)
         {
-            var text = Ocr.ReadLine(level.Path, game.AreaOf(area), negate: true, "rus+eng");
+            var box = game.AreaOf(area);
+            var text = Ocr.ReadLine(level.Path, isButton ? Ocr.Inset(box) : box, negate: true, "rus+eng");
             Assert.True(text.Contains(label) && LatinWords(text).Count == 0, $"The level's label reads \"{text.Trim()}\", not \"{label}\".");
         }
 
