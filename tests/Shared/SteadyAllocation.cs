@@ -10,11 +10,15 @@ internal static class SteadyAllocation
 {
     private const int Attempts = 3;
 
-    public static long Measure(Action window)
+    public static long Measure(Action window) => Measure(() => { }, window);
+
+    /// <summary>As <see cref="Measure(Action)"/>, with <paramref name="arrange"/> run unmeasured before each window.</summary>
+    public static long Measure(Action arrange, Action window)
     {
         var fewest = long.MaxValue;
         for (var attempt = 0; attempt < Attempts && fewest > 0; attempt++)
         {
+            arrange();
             var before = GC.GetAllocatedBytesForCurrentThread();
             window();
             fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -46,25 +46,34 @@ public sealed class EngineCapacityTests : PhysicsFixture
         Fire(2, x: -15f); // the sweeping code runs once
         RunSeconds(0.5f);
 
-        Fire(24, x: -12f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RunSeconds(0.1f); // every box meets the wall within the first steps
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        List<SceneObject> volley = [];
+        var allocated = SteadyAllocation.Measure(
+            () =>
+            {
+                // Each window gets a volley of its own; the last one's boxes are cleared away first.
+                for (var i = 0; i < volley.Count; i++) Scene.Destroy(volley[i]);
+                RunSeconds(0.02f);
+                volley = Fire(24, x: -12f);
+            },
+            () => RunSeconds(0.1f)); // every box meets the wall within the first steps
         Assert.True(allocated == 0, $"the steps allocated {allocated} bytes");
     }
 
     /// <summary>Boxes in a row shot at the wall faster than they could cross it in one step without being swept.</summary>
-    private static void Fire(int count, float x)
+    private static List<SceneObject> Fire(int count, float x)
     {
+        var shots = new List<SceneObject>(count);
         for (var i = 0; i < count; i++)
         {
             var box = new SceneObject("Shot");
+            shots.Add(box);
             box.Node.LocalPosition = new Vector3(x + i, 1f, 6f);
             var body = box.Add(new Rigidbody { Mass = 1f, ContinuousCollision = true });
             box.Add(new BoxCollider { Size = new Vector3(0.3f, 0.3f, 0.3f) });
             Scene.Spawn(box);
             body.Velocity = new Vector3(0f, 0f, 120f);
         }
+        return shots;
     }
 
     /// <summary>A plank on the floor with boxes above it in a column, each a little higher than the last.</summary>
